@@ -1,0 +1,61 @@
+namespace Zincir.Engine;
+
+/// <summary>Mono PCM samples in −1…1.</summary>
+public sealed class SoundClip
+{
+    public SoundClip(string name, float[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Seconds => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>Where played sounds go: the desktop's speakers, or a recorder in tests.</summary>
+public interface IAudioOutput
+{
+    void Play(SoundSource source);
+}
+
+/// <summary>Plays a clip at a pitch (1 = as recorded; playback speed and pitch change together).</summary>
+public sealed class SoundSource : Component
+{
+    public SoundSource(SoundClip? clip = null, float volume = 1f)
+    {
+        Clip = clip;
+        Volume = volume;
+    }
+
+    public SoundClip? Clip { get; set; }
+    public float Pitch { get; set; } = 1f;
+    public float Volume { get; set; }
+
+    public void Play()
+    {
+        if (Clip != null) Scene.Host.Audio.Play(this);
+    }
+}
+
+public readonly record struct PlayedSound(string Clip, float Pitch, long Frame);
+
+/// <summary>Keeps every sound played, for tests and for a host without an audio device.</summary>
+public sealed class RecordingAudio : IAudioOutput
+{
+    private readonly FrameClock _clock;
+
+    public RecordingAudio(FrameClock clock) => _clock = clock;
+
+    public List<PlayedSound> Played { get; } = new();
+
+    public bool Enabled { get; set; } = true;
+
+    public void Play(SoundSource source)
+    {
+        if (Enabled) Played.Add(new PlayedSound(source.Clip!.Name, source.Pitch, _clock.Frame));
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Zincir.Engine;
+
+internal readonly record struct ContactEvent(Shape Mine, Shape Other, bool Began);
+
+/// <summary>
+/// The scene's 2D physics over Aether.Physics2D, stepped at a fixed 60 Hz. Contacts that begin or
+/// end during a step are gathered and delivered to the behaviours of both objects after it.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public const float StepSeconds = 1f / 60f;
+    private const int MaxStepsPerFrame = 5;
+
+    private readonly Scene _scene;
+    private readonly List<ContactEvent> _events = new(64);
+    private readonly List<ContactEvent> _delivering = new(64);
+    private readonly List<RigidBody> _moving = new();
+    private double _accumulated;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        World = new World(new AVec(0f, -9.81f));
+    }
+
+    internal World World { get; }
+
+    public Vector2 Gravity
+    {
+        get => new(World.Gravity.X, World.Gravity.Y);
+        set => World.Gravity = new AVec(value.X, value.Y);
+    }
+
+    /// <summary>Number of fixed steps taken so far.</summary>
+    public long Steps { get; private set; }
+
+    internal void Record(in ContactEvent e) => _events.Add(e);
+
+    internal void AddMoving(RigidBody body) => _moving.Add(body);
+
+    internal void RemoveMoving(RigidBody body) => _moving.Remove(body);
+
+    /// <summary>True when no dynamic body moves faster than <paramref name="speed"/> units/s.</summary>
+    public bool IsAtRest(float speed = 0.05f)
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            RigidBody b = _moving[i];
+            if (b.Kind != BodyKind.Dynamic) continue;
+            if (b.Velocity.LengthSquared() > speed * speed) return false;
+        }
+        return true;
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        _accumulated += deltaTime;
+        int steps = 0;
+        // A small tolerance keeps a fixed 1/60 s clock at exactly one step per frame.
+        while (_accumulated >= StepSeconds - 1e-6 && steps < MaxStepsPerFrame)
+        {
+            _accumulated -= StepSeconds;
+            steps++;
+            Step();
+        }
+        if (steps == MaxStepsPerFrame) _accumulated = 0;
+    }
+
+    private void Step()
+    {
+        World.Step(StepSeconds);
+        Steps++;
+        for (int i = 0; i < _moving.Count; i++) _moving[i].SyncFromBody();
+        Deliver();
+    }
+
+    private void Deliver()
+    {
+        if (_events.Count == 0) return;
+        // Delivery may switch shapes off and on, which records new events for the next step.
+        _delivering.Clear();
+        _delivering.AddRange(_events);
+        _events.Clear();
+        for (int i = 0; i < _delivering.Count; i++) _scene.DeliverContact(_delivering[i]);
+        _delivering.Clear();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Zincir.Engine;
+
+public enum BodyKind { Dynamic, Kinematic, Static }
+
+/// <summary>A physics body for its object. Shapes on the object and on descendants without a body
+/// of their own belong to it.</summary>
+public sealed class RigidBody : Component
+{
+    private BodyKind _kind;
+    private Body? _body;
+
+    public RigidBody(BodyKind kind = BodyKind.Dynamic) => _kind = kind;
+
+    public bool FixedRotation { get; init; }
+    public bool KeepAwake { get; init; }
+    public float GravityScale { get; init; } = 1f;
+    public float LinearDamping { get; init; }
+
+    internal Body Native => _body ?? throw new InvalidOperationException("body not in a scene");
+
+    public BodyKind Kind
+    {
+        get => _kind;
+        set
+        {
+            _kind = value;
+            if (_body != null) _body.BodyType = ToNative(value);
+        }
+    }
+
+    public Vector2 Velocity => _body == null ? Vector2.Zero : new(_body.LinearVelocity.X, _body.LinearVelocity.Y);
+
+    public void AddForce(Vector2 force)
+    {
+        if (_body == null) return;
+        _body.ApplyForce(new AVec(force.X, force.Y));
+    }
+
+    internal override void Attach()
+    {
+        Vector3 p = Object.WorldPosition;
+        _body = Scene.Physics.World.CreateBody(new AVec(p.X, p.Y), Object.WorldRotation * (MathF.PI / 180f), ToNative(_kind));
+        _body.FixedRotation = FixedRotation;
+        _body.IgnoreGravity = GravityScale == 0f;
+        _body.LinearDamping = LinearDamping;
+        if (KeepAwake) _body.SleepingAllowed = false;
+        Object.Body = this;
+        Scene.Physics.AddMoving(this);
+    }
+
+    internal override void Detach()
+    {
+        if (_body == null) return;
+        Scene.Physics.RemoveMoving(this);
+        Scene.Physics.World.Remove(_body);
+        _body = null;
+        Object.Body = null;
+    }
+
+    /// <summary>Code moved the object: teleport the body there.</summary>
+    internal void OnObjectMoved()
+    {
+        if (_body == null) return;
+        Vector3 p = Object.WorldPosition;
+        _body.SetTransform(new AVec(p.X, p.Y), Object.WorldRotation * (MathF.PI / 180f));
+    }
+
+    internal void SyncFromBody()
+    {
+        if (_body == null || _kind != BodyKind.Dynamic || !_body.Awake) return;
+        AVec p = _body.Position;
+        Object.SetWorldFromBody(new Vector2(p.X, p.Y), _body.Rotation * (180f / MathF.PI));
+    }
+
+    private static BodyType ToNative(BodyKind kind) => kind switch
+    {
+        BodyKind.Dynamic => BodyType.Dynamic,
+        BodyKind.Kinematic => BodyType.Kinematic,
+        _ => BodyType.Static,
+    };
+}

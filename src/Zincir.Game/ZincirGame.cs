@@ -1,0 +1,14 @@
+using Zincir.Engine;
+
+namespace Zincir.Game;
+
+/// <summary>The game's entry point for hosts: its scenes and its name.</summary>
+public static class ZincirGame
+{
+    public const string Title = "Zincir";
+    public const string Version = "0.1.0";
+    public const string BoardSceneName = "Board";
+
+    /// <summary>Registers the game's scenes with a host.</summary>
+    public static void Register(GameHost host) => host.RegisterScene(BoardSceneName, BoardScene.Build);
+}

@@ -65,6 +65,10 @@ public sealed class TextLabel : Drawable
     public float Height { get; set; }
     public Color4 Colour { get; set; }
     public bool Bold { get; init; }
+
+    /// <summary>Widest the text may be drawn, in world units before scale; longer text is drawn
+    /// smaller to fit. Zero: no limit.</summary>
+    public float MaxWidth { get; init; }
 }
 
 /// <summary>A line through a list of world points.</summary>

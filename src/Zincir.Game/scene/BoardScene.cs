@@ -1,11 +1,99 @@
+using System.Numerics;
 using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The board scene as authored data.</summary>
+/// <summary>
+/// The board scene as authored data. World units: the camera shows 5.625 × 10 around the origin;
+/// the board's cells are one unit apart, columns at x = −2 … 2 and rows at y = −3 … 3.
+/// The canvas is the 1080 × 1920 virtual screen, 192 pixels per world unit.
+/// </summary>
 public static class BoardScene
 {
+    public const float Gravity = -120f;
+    public const float SpawnHeight = 4.5f;
+
     public static void Build(Scene scene)
     {
+        scene.Camera = new Camera { OrthographicSize = 5f, Background = Palette.Backdrop };
+        scene.Physics.Gravity = new Vector2(0, Gravity);
+
+        var gm = new GameManager { Version = "v" + ZincirGame.Version };
+        gm.KademeAyar();
+
+        TopBar.Build(scene, gm);
+
+        var palette = new SceneObject("ClrMng");
+        palette.Add(new ColorManager { clr = Palette.Make() });
+        scene.Add(palette);
+        gm.ClrMng = palette;
+
+        var finger = new SceneObject("Finger", "Finger");
+        finger.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
+        finger.Add(new CircleShape(0.1f) { IsTrigger = true });
+        scene.Add(finger);
+        gm.Finger = finger;
+
+        var parter = new SceneObject("Parter");
+        scene.Add(parter);
+        gm.Parter = parter;
+
+        var controller = new SceneObject("GameManager");
+        controller.Add(new SoundSource(Sounds.Click, 0.7f));
+        controller.Add(new GameHandler());
+
+        var background = controller.AddChild(new SceneObject("Background"));
+        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100));
+        controller.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90));
+        for (int c = 0; c < GameManager.Columns; c++)
+            for (int r = 0; r < GameManager.Rows; r++)
+            {
+                var slot = controller.AddChild(new SceneObject("Slot"));
+                slot.LocalPosition = Cell(c, r);
+                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80));
+            }
+
+        AddWalls(controller);
+        AddRowSensors(controller);
+        for (int c = 0; c < GameManager.Columns; c++)
+        {
+            var spawn = controller.AddChild(new SceneObject("Kareci" + c));
+            spawn.LocalPosition = new Vector3(c - 2, SpawnHeight, 0);
+            gm.Kareci[c] = spawn;
+        }
+
+        gm.AnaKare = controller.AddChild(new SceneObject("AnaKare"));
+        gm.SpawnerKare = SquareTemplate.Template;
+        controller.Add(gm);
+        scene.Add(controller);
+    }
+
+    /// <summary>The world position of a cell: column 0 … 4, row 0 … 6.</summary>
+    public static Vector3 Cell(int column, int row) => new(column - 2, row - 3, 0);
+
+    /// <summary>A floor under row 0 and a thin wall between columns, so that squares fall straight.</summary>
+    private static void AddWalls(SceneObject controller)
+    {
+        var floor = controller.AddChild(new SceneObject("Floor"));
+        floor.LocalPosition = new Vector3(0, -3.7f, 0);
+        floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f });
+        for (int i = 0; i <= GameManager.Columns; i++)
+        {
+            var wall = controller.AddChild(new SceneObject("Wall" + i));
+            wall.LocalPosition = new Vector3(i - 2.5f, 1f, 0);
+            wall.Add(new BoxShape(0.04f, 9f) { Friction = 0f });
+        }
+    }
+
+    /// <summary>One thin trigger across the board at the height of each row.</summary>
+    private static void AddRowSensors(SceneObject controller)
+    {
+        for (int r = 0; r < GameManager.Rows; r++)
+        {
+            var sensor = controller.AddChild(new SceneObject("Satir" + r));
+            sensor.LocalPosition = new Vector3(0, r - 3, 0);
+            sensor.Add(new BoxShape(5f, 0.1f) { IsTrigger = true });
+            sensor.Add(new PoserScript { SatirNo = r });
+        }
     }
 }

@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Zincir.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const int MaxWindowSide = 16384;
+
+    public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+
+    /// <summary>The window size given with --window; none lets the host pick one that fits the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Run this many frames, then quit the normal way.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DumpPath { get; init; }
+}
+
+/// <summary>Either the options, or one line telling what is wrong with the command line.</summary>
+internal readonly record struct ParseResult(DesktopOptions? Options, string? Error);
+
+internal static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: zincir [options]
+
+        Options:
+          --help              show this help and exit
+          --version           print the version and exit
+          --seed N            seed the random draws, for reproducible play
+          --data-dir DIR      keep the settings and the saved game in DIR
+          --window WxH        initial window size in pixels (default 540x960, smaller on short screens)
+          --frames N          run N frames, then quit as when the window is closed
+          --screenshot FILE   with --frames: save a PNG of the window just before quitting
+          --dump FILE         with --frames: write a JSON file describing what is drawn, at the same moment
+
+        Values may also be given as --option=value.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h" or "--version":
+                    if (inlineValue != null) return Fail($"option {name} takes no value");
+                    return new ParseResult(name == "--version" ? options with { ShowVersion = true } : options with { ShowHelp = true }, null);
+                case "--seed" or "--data-dir" or "--window" or "--frames" or "--screenshot" or "--dump":
+                    break;
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            }
+
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"option {name} needs a value");
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--seed":
+                    if (!TryParseInt(value, out int seed)) return Fail($"--seed needs a whole number, not '{value}'");
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryParseInt(value, out int frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    options = options with { Frames = frames };
+                    break;
+                case "--window":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return Fail($"--window needs WIDTHxHEIGHT in pixels (1 to {DesktopOptions.MaxWindowSide}), not '{value}'");
+                    options = options with { WindowSize = (w, h) };
+                    break;
+                case "--data-dir":
+                    if (value.Length == 0) return Fail("--data-dir needs a folder");
+                    options = options with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    if (value.Length == 0) return Fail("--screenshot needs a file name");
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--dump":
+                    if (value.Length == 0) return Fail("--dump needs a file name");
+                    options = options with { DumpPath = value };
+                    break;
+            }
+        }
+
+        if (options.Frames == null && options.ScreenshotPath != null) return Fail("--screenshot only works with --frames");
+        if (options.Frames == null && options.DumpPath != null) return Fail("--dump only works with --frames");
+        return new ParseResult(options, null);
+    }
+
+    private static ParseResult Fail(string error) => new(null, error);
+
+    private static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= DesktopOptions.MaxWindowSide
+            && height is >= 1 and <= DesktopOptions.MaxWindowSide;
+    }
+}

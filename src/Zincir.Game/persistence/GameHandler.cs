@@ -1,0 +1,84 @@
+using Zincir.Engine;
+
+namespace Zincir.Game;
+
+/// <summary>The save file: the tier, column and row of each of the 35 squares, as JSON.</summary>
+public sealed class GameHandler : Behaviour
+{
+    public const int SquareCount = 35;
+
+    /// <summary>Full path of the save file.</summary>
+    public static string FolderPath = "";
+
+    private bool _keptAside;
+
+    [Serializable]
+    public sealed class PlayerData
+    {
+        public int KareNo;
+        public int Sutun;
+        public int Satir;
+    }
+
+    /// <summary>Wraps an array in an object with one member, "Items".</summary>
+    public static class JsonHelper
+    {
+        public sealed class Wrapper<T>
+        {
+            public T[]? Items;
+        }
+
+        public static T[]? FromJson<T>(string json) => Json.FromJson<Wrapper<T>>(json)?.Items;
+
+        public static string ToJson<T>(T[] array) => ToJson(array, false);
+
+        public static string ToJson<T>(T[] array, bool prettyPrint) =>
+            Json.ToJson(new Wrapper<T> { Items = array }, prettyPrint);
+    }
+
+    private GameManager GM => Object.Get<GameManager>();
+
+    /// <summary>Gives the square just built the tier that the save holds for its cell; the last
+    /// matching record wins, and a cell without one keeps its tier.</summary>
+    public void KareleriOKu(int sutun, int satir)
+    {
+        PlayerData?[] records = ReadRecords();
+        int count = Math.Min(records.Length, SquareCount);
+        for (int i = 0; i < count; i++)
+        {
+            PlayerData? r = records[i];
+            if (r != null && r.Satir == satir && r.Sutun == sutun) GM.LastKare!.KareNo = r.KareNo;
+        }
+    }
+
+    /// <summary>Counts the save's records that hold the record tier.</summary>
+    public void KontrolEnBuyukExist()
+    {
+        PlayerData?[] records = ReadRecords();
+        int count = Math.Min(records.Length, SquareCount);
+        for (int i = 0; i < count; i++)
+            if (records[i]?.KareNo == GameManager.EnBuyukKareNo) GameManager.EnBuyukKareSayKontrol++;
+    }
+
+    /// <summary>The save's records. A missing, unreadable or damaged file gives none; a damaged one
+    /// is first kept aside so that the next save cannot overwrite what it held. Records whose tier
+    /// lies outside the tier tables are dropped, so the cell keeps its built tier.</summary>
+    private PlayerData?[] ReadRecords()
+    {
+        string? text = FileStore.ReadAllText(FolderPath);
+        if (string.IsNullOrWhiteSpace(text)) return Array.Empty<PlayerData>();
+        PlayerData?[]? records = JsonHelper.FromJson<PlayerData?>(text);
+        if (records == null)
+        {
+            if (!_keptAside)
+            {
+                _keptAside = true;
+                FileStore.MoveAside(FolderPath, "damaged");
+            }
+            return Array.Empty<PlayerData>();
+        }
+        for (int i = 0; i < records.Length; i++)
+            if (records[i] is { } r && (r.KareNo < 0 || r.KareNo >= GameManager.TierCount)) records[i] = null;
+        return records;
+    }
+}

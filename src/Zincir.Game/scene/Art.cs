@@ -1,0 +1,46 @@
+using Zincir.Engine;
+
+namespace Zincir.Game;
+
+/// <summary>The pictures of the board scene, in world units.</summary>
+public static class Art
+{
+    public static readonly SpriteArt Background = new("background", ArtShape.Rectangle, 5.625f, 10f);
+    public static readonly SpriteArt BoardPanel = new("board-panel", ArtShape.RoundedRectangle, 5.3f, 7.3f) { Roundness = 0.04f };
+    public static readonly SpriteArt CellSlot = new("cell-slot", ArtShape.RoundedRectangle, 0.92f, 0.92f) { Roundness = 0.22f };
+    public static readonly SpriteArt SquareFace = new("square", ArtShape.RoundedRectangle, 0.9f, 0.9f) { Roundness = 0.22f };
+    public static readonly SpriteArt SquareShine = new("square-shine", ArtShape.RoundedRectangle, 0.78f, 0.3f) { Roundness = 0.5f };
+    public static readonly SpriteArt Halo = new("halo", ArtShape.RoundedRectangle, 1.04f, 1.04f) { Roundness = 0.26f };
+    public static readonly SpriteArt Piece = new("piece", ArtShape.RoundedRectangle, 0.5f, 0.5f) { Roundness = 0.3f };
+    public static readonly SpriteArt Spark = new("spark", ArtShape.Star, 0.5f, 0.5f);
+    public static readonly SpriteArt Dot = new("dot", ArtShape.Circle, 0.24f, 0.24f);
+    public static readonly SpriteArt Star = new("star", ArtShape.Star, 1f, 1f);
+    public static readonly SpriteArt Ring = new("ring", ArtShape.Ring, 1f, 1f);
+
+    /// <summary>Combo badges from the smallest combo to the largest, then the two record badges.</summary>
+    public static readonly SpriteArt[] Bonuses = MakeBonuses();
+
+    private static SpriteArt[] MakeBonuses()
+    {
+        (string caption, uint fill)[] badges =
+        {
+            ("Nice!", 0x2E9C5A), ("Good!", 0x2A8FB8), ("Great!", 0x3F6AD8), ("Super!", 0x6A4FD8),
+            ("Awesome!", 0x9A43C9), ("Amazing!", 0xC23E9A), ("Fantastic!", 0xD6405E), ("Incredible!", 0xE0602E),
+            ("Unstoppable!", 0xE38B1C), ("Legendary!", 0xD9A514), ("Unbelievable!", 0xF2C230), ("New Record!", 0xF5D547),
+        };
+        var arts = new SpriteArt[badges.Length];
+        for (int i = 0; i < badges.Length; i++)
+        {
+            bool gold = i >= 10;
+            arts[i] = new SpriteArt("badge-" + i, ArtShape.Badge, 3.4f + 0.1f * i, 1.0f + 0.02f * i)
+            {
+                Roundness = 0.5f,
+                Caption = badges[i].caption,
+                Fill = Color4.FromHex(badges[i].fill),
+                CaptionColour = gold ? Color4.FromHex(0x3A2A00) : Palette.Ink,
+                Outline = Palette.Ink,
+            };
+        }
+        return arts;
+    }
+}

@@ -1,0 +1,41 @@
+using Zincir.Engine;
+
+namespace Zincir.Game;
+
+/// <summary>The canvas: top bar with level and record, and the version label.</summary>
+public static class TopBar
+{
+    public const float Height = 260f;
+
+    public static SceneObject Build(Scene scene, GameManager gm)
+    {
+        var canvas = new SceneObject("Canvas");
+
+        var bar = canvas.AddChild(new SceneObject("TopBar"));
+        bar.Add(new UiImage(new UiRect(0, 0, 1080, Height), Palette.TopBar));
+
+        var level = canvas.AddChild(new SceneObject("Level"));
+        level.Add(new UiText(new UiRect(40, 38, 300, 50), "LEVEL", 40, Palette.MutedInk));
+        gm.txtLevel = level.AddChild(new SceneObject("txtLevel"))
+            .Add(new UiText(new UiRect(40, 92, 300, 130), "0", 110, Palette.Ink));
+
+        var halo = canvas.AddChild(new SceneObject("ImgHaloTopRecord"));
+        gm.ImgHaloTopRecord = halo.Add(new UiImage(new UiRect(430, 50, 220, 220), Palette.Ink.WithAlpha(0.85f), Art.Ring));
+        halo.Shown = false;
+
+        var record = canvas.AddChild(new SceneObject("Record"));
+        record.Add(new UiText(new UiRect(390, 14, 300, 44), "RECORD", 36, Palette.MutedInk));
+        gm.ImgRecordKareMain = record.AddChild(new SceneObject("ImgRecordKareMain"))
+            .Add(new UiImage(new UiRect(465, 85, 150, 150), Color4.White) { CornerRadius = 34 });
+        gm.txtRecordMain = record.AddChild(new SceneObject("txtRecordMain"))
+            .Add(new UiText(new UiRect(465, 85, 150, 150), "1", 64, Palette.Ink));
+        gm.ImgRecordMain = record.AddChild(new SceneObject("ImgRecordMain"))
+            .Add(new UiImage(new UiRect(588, 58, 64, 64), Color4.White, Art.Star));
+
+        gm.TxtVersion = canvas.AddChild(new SceneObject("TxtVersion"))
+            .Add(new UiText(new UiRect(24, 1862, 400, 44), "", 30, Palette.MutedInk, TextAlign.Left));
+
+        scene.Add(canvas);
+        return canvas;
+    }
+}

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly List<ContactEvent> _delivering = new(64);
     private readonly List<RigidBody> _moving = new();
     private double _accumulated;
+    private SolverIterations _iterations = new() { VelocityIterations = 24, PositionIterations = 16, TOIVelocityIterations = 8, TOIPositionIterations = 20 };
 
     internal PhysicsWorld(Scene scene)
     {
@@ -72,7 +73,7 @@ public sealed class PhysicsWorld
 
     private void Step()
     {
-        World.Step(StepSeconds);
+        World.Step(StepSeconds, ref _iterations);
         Steps++;
         for (int i = 0; i < _moving.Count; i++) _moving[i].SyncFromBody();
         Deliver();

@@ -20,6 +20,10 @@ public sealed class RigidBody : Component
     public float GravityScale { get; init; } = 1f;
     public float LinearDamping { get; init; }
 
+    /// <summary>Fastest the body may move, in units per second; zero: no limit. A limit keeps fast
+    /// falls from sinking deep into what they land on.</summary>
+    public float MaxSpeed { get; init; }
+
     internal Body Native => _body ?? throw new InvalidOperationException("body not in a scene");
 
     public BodyKind Kind
@@ -72,6 +76,12 @@ public sealed class RigidBody : Component
     internal void SyncFromBody()
     {
         if (_body == null || _kind != BodyKind.Dynamic || !_body.Awake) return;
+        if (MaxSpeed > 0f)
+        {
+            AVec v = _body.LinearVelocity;
+            float speed = v.Length();
+            if (speed > MaxSpeed) _body.LinearVelocity = v * (MaxSpeed / speed);
+        }
         AVec p = _body.Position;
         Object.SetWorldFromBody(new Vector2(p.X, p.Y), _body.Rotation * (180f / MathF.PI));
     }

@@ -72,17 +72,19 @@ public abstract class Shape : Component
             Friction = Friction,
             Tag = this,
         };
-        if (CollidesWithNothing)
-        {
-            _fixture.CollidesWith = Category.None;
-            _fixture.CollisionCategories = Category.None;
-        }
-        else
+        if (!CollidesWithNothing)
         {
             _fixture.OnCollision += _onBegin;
             _fixture.OnSeparation += _onEnd;
         }
-        if (_enabled) _body.Add(_fixture);
+        _body.Add(_fixture);
+        if (CollidesWithNothing)
+        {
+            // Categories can only be set once the fixture is on its body.
+            _fixture.CollidesWith = Category.None;
+            _fixture.CollisionCategories = Category.None;
+        }
+        if (!_enabled) _body.Remove(_fixture);
         if (owner != _ownStatic && _body.BodyType == BodyType.Dynamic) _body.ResetMassData();
     }
 

@@ -8,8 +8,8 @@ namespace Zincir.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal bool Created;
-    internal bool Started;
+    internal bool CreateHookRan;
+    internal bool StartHookRan;
 
     public GameHost Host => Scene.Host;
     public FrameClock Time => Scene.Host.Clock;

@@ -116,9 +116,9 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         c.Attach();
-        if (c is Behaviour b && !b.Created)
+        if (c is Behaviour b && !b.CreateHookRan)
         {
-            b.Created = true;
+            b.CreateHookRan = true;
             b.OnCreate();
         }
     }
@@ -141,9 +141,9 @@ public sealed class Scene
         }
         foreach (SceneObject o in subtree)
             for (int i = 0; i < o.Components.Count; i++)
-                if (o.Components[i] is Behaviour b && !b.Created)
+                if (o.Components[i] is Behaviour b && !b.CreateHookRan)
                 {
-                    b.Created = true;
+                    b.CreateHookRan = true;
                     b.OnCreate();
                 }
     }
@@ -175,8 +175,8 @@ public sealed class Scene
         for (int i = 0; i < _toStart.Count; i++)
         {
             Behaviour b = _toStart[i];
-            if (b.Started || b.Object.IsRemoved) continue;
-            b.Started = true;
+            if (b.StartHookRan || b.Object.IsRemoved) continue;
+            b.StartHookRan = true;
             b.OnStart();
         }
         _toStart.Clear();
@@ -188,7 +188,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             Behaviour b = _behaviours[i];
-            if (b.Started && !b.Object.IsRemoved) b.OnFrame();
+            if (b.StartHookRan && !b.Object.IsRemoved) b.OnFrame();
         }
     }
 
@@ -199,7 +199,7 @@ public sealed class Scene
         var components = owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.Created) continue;
+            if (components[i] is not Behaviour b || !b.CreateHookRan) continue;
             if (e.Began) b.OnContactBegin(e.Mine, e.Other);
             else b.OnContactEnd(e.Mine, e.Other);
         }
@@ -250,12 +250,12 @@ public sealed class Scene
     internal void NotifyPaused(bool paused)
     {
         foreach (Behaviour b in _behaviours.ToArray())
-            if (b.Created && !b.Object.IsRemoved) b.OnAppPaused(paused);
+            if (b.CreateHookRan && !b.Object.IsRemoved) b.OnAppPaused(paused);
     }
 
     internal void NotifyQuit()
     {
         foreach (Behaviour b in _behaviours.ToArray())
-            if (b.Created && !b.Object.IsRemoved) b.OnAppQuit();
+            if (b.CreateHookRan && !b.Object.IsRemoved) b.OnAppQuit();
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class GameManager : Behaviour
     public readonly List<KareScript> Sutun2;
     public readonly List<KareScript> Sutun3;
     public readonly List<KareScript> Sutun4;
-    private int HadiKareSay = 0;
+    private int HadiKareSay;
     public int TargetKareNo;
     public int EnbuyukkareSay;
     public int RastGeleSay;

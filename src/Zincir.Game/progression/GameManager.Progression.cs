@@ -1,7 +1,13 @@
+using System.Collections;
+using System.Numerics;
+using Zincir.Engine;
+
 namespace Zincir.Game;
 
 public sealed partial class GameManager
 {
+    private static readonly WaitSeconds FlashStep = new(0.25f);
+
     /// <summary>The target tier that follows from the record: the next odd tier up to 21, then one above.</summary>
     private void TargetAyarla()
     {
@@ -13,5 +19,66 @@ public sealed partial class GameManager
             : r <= 18 ? 19
             : r <= 20 ? 21
             : r + 1;
+    }
+
+    /// <summary>The record check after every resolved chain: a new record is stored and flashed,
+    /// and may raise the level and move the target.</summary>
+    public void KontrolGameLevel(int SonKareNo, int sonsatir)
+    {
+        if (EnBuyukKareNo >= SonKareNo) return;
+        EnBuyukKareNo = SonKareNo;
+        StartTask(_YeniRekor());
+        Settings.SetInt(SettingsKeys.EnBuyukKareNo, EnBuyukKareNo);
+        Settings.SetInt(SettingsKeys.SonSatirNo, sonsatir);
+        ApplyLevelRow(EnBuyukKareNo);
+        TopLevelAyarla();
+    }
+
+    /// <summary>The level table: level 0 up to record 10; records 11 … 20 in pairs whose odd
+    /// member always levels up and whose even member only when the record jumped past it; from
+    /// 21 on the level follows the record and the target moves one tier per record.</summary>
+    private void ApplyLevelRow(int record)
+    {
+        if (record <= 10)
+        {
+            TargetKareNo = 11;
+            GameLevel = 0;
+            return;
+        }
+        if (record >= 21)
+        {
+            LevelUp(record - 15, TargetKareNo + 1);
+            return;
+        }
+        int level = (record - 9) / 2;
+        bool odd = record % 2 == 1;
+        if (odd || GameLevel < level) LevelUp(level, 2 * level + 11);
+    }
+
+    private void LevelUp(int level, int target)
+    {
+        GameLevel = level;
+        Settings.SetInt(SettingsKeys.GameLevel, GameLevel);
+        TargetKareNo = target;
+        LevelAtla();
+    }
+
+    /// <summary>The record flash: a badge high on the board with the halo by the record, then a
+    /// second badge in the middle.</summary>
+    private IEnumerator _YeniRekor()
+    {
+        Badge(new Vector3(0, 3, 0), 10);
+        ImgHaloTopRecord.Object.Shown = true;
+        yield return FlashStep;
+        ImgHaloTopRecord.Object.Shown = false;
+        yield return FlashStep;
+        Badge(Vector3.Zero, 11);
+    }
+
+    private void Badge(Vector3 at, int picture)
+    {
+        SceneObject badge = Scene.Instantiate(Bonustxt, at);
+        badge.Get<Sprite>().Art = Bonuses[picture];
+        Scene.Destroy(badge, 1.5f);
     }
 }

@@ -21,7 +21,9 @@ public static class BoardScene
         var gm = new GameManager { Version = "v" + ZincirGame.Version };
         gm.KademeAyar();
 
-        TopBar.Build(scene, gm);
+        SceneObject canvas = TopBar.Build(gm);
+        Panels.Build(canvas, gm);
+        scene.Add(canvas);
 
         var palette = new SceneObject("ClrMng");
         palette.Add(new ColorManager { clr = Palette.Make() });
@@ -31,6 +33,7 @@ public static class BoardScene
         var finger = new SceneObject("Finger", "Finger");
         finger.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
         finger.Add(new CircleShape(0.1f) { IsTrigger = true });
+        finger.Add(new FingerScript());
         scene.Add(finger);
         gm.Finger = finger;
 
@@ -64,6 +67,10 @@ public static class BoardScene
 
         gm.AnaKare = controller.AddChild(new SceneObject("AnaKare"));
         gm.SpawnerKare = SquareTemplate.Template;
+        gm.Liner = Templates.Liner;
+        gm.KarePart = Templates.KarePart;
+        gm.Bonustxt = Templates.Bonustxt;
+        gm.Bonuses = Art.Bonuses;
         controller.Add(gm);
         scene.Add(controller);
     }

@@ -14,13 +14,16 @@ public static class SquareTemplate
     public const int ShineOrder = 12;
     public const int LabelOrder = 13;
 
+    /// <summary>Squares fall no faster than this (units per second): a quarter row per physics step.</summary>
+    public const float MaxFallSpeed = 15f;
+
     public static readonly Template Template = new("SpawnerKare", Build);
 
     private static SceneObject Build()
     {
         var root = new SceneObject("Kare", PoserScript.SquareBodyTag);
         root.Add(new SoundSource(volume: 0.8f));
-        root.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true });
+        root.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true, MaxSpeed = MaxFallSpeed });
         // 0.99 high so that resting squares stack on the integer rows; narrower than the column
         // between its walls so that it never rubs them.
         root.Add(new BoxShape(0.9f, 0.99f) { Friction = 0.1f });

@@ -7,7 +7,7 @@ public static class TopBar
 {
     public const float Height = 260f;
 
-    public static SceneObject Build(Scene scene, GameManager gm)
+    public static SceneObject Build(GameManager gm)
     {
         var canvas = new SceneObject("Canvas");
 
@@ -35,7 +35,6 @@ public static class TopBar
         gm.TxtVersion = canvas.AddChild(new SceneObject("TxtVersion"))
             .Add(new UiText(new UiRect(24, 1862, 400, 44), "", 30, Palette.MutedInk, TextAlign.Left));
 
-        scene.Add(canvas);
         return canvas;
     }
 }

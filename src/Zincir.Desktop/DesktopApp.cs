@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Zincir.Engine;
+using Zincir.Game;
+
+namespace Zincir.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input in, one game frame, the scene drawn to the virtual screen
+/// and the virtual screen letterboxed into the window. Every way out (window closed, a signal, the
+/// game quitting, the frame count reached) leaves the loop, tells the game once, and closes.
+/// </summary>
+internal sealed class DesktopApp
+{
+    public const int VirtualWidth = 1080;
+    public const int VirtualHeight = 1920;
+
+    /// <summary>Longest frame handed to the game, so a stall (a dragged window, a breakpoint)
+    /// does not turn into one huge physics step.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public const string SettingsFileName = "settings.json";
+
+    private static readonly Color BarColour = new(12, 12, 16, 255);
+
+    private readonly DesktopOptions _options;
+    private readonly GameHost _host;
+    private readonly string _firstScene;
+    private bool _paused;
+
+    private DesktopApp(DesktopOptions options, GameHost host, string firstScene)
+    {
+        _options = options;
+        _host = host;
+        _firstScene = firstScene;
+    }
+
+    /// <summary>Runs the game in a window until it ends; gives the process exit code.</summary>
+    public static int Run(DesktopOptions options) => Run(options, ZincirGame.Register, ZincirGame.BoardSceneName);
+
+    /// <summary>Runs whatever scenes <paramref name="register"/> adds, starting with <paramref name="firstScene"/>.</summary>
+    internal static int Run(DesktopOptions options, Action<GameHost> register, string firstScene)
+    {
+        PlatformInfo platform = PlatformInfo.ForDesktop(options.DataDir);
+        var settings = new StoredSettings(Path.Combine(platform.ConfigPath, SettingsFileName), Notice);
+        var host = new GameHost(platform, settings, new GameRandom(options.Seed), new SilentAudio());
+        register(host);
+        using var signals = new QuitSignals();
+        return new DesktopApp(options, host, firstScene).RunWindow(signals);
+    }
+
+    private static void Notice(string message) => Console.Error.WriteLine($"zincir: {message}");
+
+    private int RunWindow(QuitSignals signals)
+    {
+        // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
+        Raylib.InitWindow(width, height, ZincirGame.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            Notice(string.IsNullOrEmpty(display)
+                ? "cannot open a window: no display (DISPLAY is not set)"
+                : $"cannot open a window on display {display}");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (_options.WindowSize == null) FitWindowToMonitor();
+        // Shapes are flat and may be mirrored by a negative scale: draw both windings.
+        Rlgl.DisableBackfaceCulling();
+
+        RenderTexture2D screen = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
+        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        TextCache text = TextCache.Load();
+        if (text.Source == null) Notice("no TrueType font found; using the built-in font");
+        var renderer = new SceneRenderer(text);
+
+        RaylibAudio? audio = null;
+        AlsaQuiet.Install();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audio = new RaylibAudio();
+            _host.Audio = audio;
+        }
+        else
+        {
+            Notice("no audio device; playing without sound");
+        }
+
+        int exitCode = 0;
+        try
+        {
+            _host.LoadSceneNow(_firstScene);
+            exitCode = Loop(signals, screen, renderer);
+        }
+        finally
+        {
+            _host.NotifyQuit();
+            audio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            text.Dispose();
+            Raylib.UnloadRenderTexture(screen);
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop(QuitSignals signals, RenderTexture2D screen, SceneRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int frame = 0;
+        int exitCode = 0;
+        var source = new Rectangle(0, 0, VirtualWidth, -VirtualHeight); // render textures are stored upside down
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !_host.QuitRequested)
+        {
+            UpdatePaused();
+            int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+            Letterbox box = Letterbox.Fit(windowWidth, windowHeight, VirtualWidth, VirtualHeight);
+            ReadInput(box);
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxFrameSeconds);
+            previous = now;
+            _host.RunFrame(dt);
+            frame++;
+
+            Engine.Scene? scene = _host.Scene;
+            if (scene != null)
+            {
+                Raylib.BeginTextureMode(screen);
+                // Blend colour as usual but keep the virtual screen opaque, so what shows through
+                // in the window is the picture and never the bars behind it.
+                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                renderer.Draw(scene);
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColour);
+            if (!box.IsEmpty)
+                Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+            bool last = _options.Frames is int frames && frame >= frames;
+            if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return exitCode;
+    }
+
+    private void UpdatePaused()
+    {
+        bool paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (paused == _paused) return;
+        _paused = paused;
+        _host.NotifyPaused(paused);
+    }
+
+    private void ReadInput(Letterbox box)
+    {
+        PointerInput input = _host.Input;
+        if (!box.IsEmpty) input.Position = box.ToVirtual(Raylib.GetMousePosition());
+        input.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Mice report their back button as "side" or "back" depending on the driver.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            input.BackPressed = true;
+    }
+
+    /// <summary>Shrinks the default window on a screen too short for it, keeping it portrait.</summary>
+    private static void FitWindowToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        float fit = MathF.Min(1f, MathF.Min(monitorHeight * 0.9f / DesktopOptions.DefaultWindowHeight, monitorWidth * 0.9f / DesktopOptions.DefaultWindowWidth));
+        if (fit >= 1f) return;
+        int width = Math.Max(1, (int)(DesktopOptions.DefaultWindowWidth * fit));
+        int height = Math.Max(1, (int)(DesktopOptions.DefaultWindowHeight * fit));
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+    }
+
+    /// <summary>Writes the screenshot and the dump asked for, from what this frame drew.</summary>
+    private bool Capture(Engine.Scene scene, Letterbox box, int windowWidth, int windowHeight)
+    {
+        bool ok = true;
+        if (_options.ScreenshotPath is string shotPath)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ok &= SaveScreenshot(Path.GetFullPath(shotPath));
+        }
+        if (_options.DumpPath is string dumpPath)
+        {
+            string full = Path.GetFullPath(dumpPath);
+            try
+            {
+                CreateFolderFor(full);
+                using var stream = new FileStream(full, FileMode.Create, FileAccess.Write);
+                DrawDump.Write(stream, scene, box, windowWidth, windowHeight);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Notice($"could not write {full}: {e.Message}");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            CreateFolderFor(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Notice($"could not write {path}: {e.Message}");
+            return false;
+        }
+        Image image = Raylib.LoadImageFromScreen();
+        bool saved = image.Width > 0 && image.Height > 0 && Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) Notice($"could not write the screenshot {path}");
+        return saved;
+    }
+
+    private static void CreateFolderFor(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+    }
+}

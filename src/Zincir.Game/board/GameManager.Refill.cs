@@ -1,0 +1,32 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zincir.Engine;
+
+namespace Zincir.Game;
+
+public sealed partial class GameManager
+{
+    private static readonly WaitSeconds RefillStep = new(0.5f);
+
+    /// <summary>The refill task: one new square in every column that still lacks some, then half a
+    /// second, then again with what is left.</summary>
+    public IEnumerator _YeniKareYap(int Yap0, int Yap1, int Yap2, int Yap3, int Yap4)
+    {
+        int[] counts = { Yap0, Yap1, Yap2, Yap3, Yap4 };
+        for (int c = 0; c < Columns; c++)
+        {
+            if (counts[c] <= 0) continue;
+            LastKare = Scene.Instantiate(SpawnerKare, Kareci[c].WorldPosition, AnaKare).Get<KareScript>();
+            LastKare.Object.LocalScale = new Vector3(KareScale.X, KareScale.Y, 0f);
+            LastKare.SutunNo = c;
+            Sutun(c).Add(LastKare);
+            LastKare.KareNo = Random.Range(GameLevel, GameLevel + 5);
+            LastKare.Object.Name = "Kare" + LastKare.KareNo.ToString(CultureInfo.InvariantCulture);
+            counts[c]--;
+        }
+        yield return RefillStep;
+        if (counts[0] > 0 || counts[1] > 0 || counts[2] > 0 || counts[3] > 0 || counts[4] > 0)
+            StartTask(_YeniKareYap(counts[0], counts[1], counts[2], counts[3], counts[4]));
+    }
+}

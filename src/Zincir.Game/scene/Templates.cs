@@ -1,0 +1,66 @@
+using System.Numerics;
+using Zincir.Engine;
+
+namespace Zincir.Game;
+
+/// <summary>The chain line, its dots, the burst and the combo badge.</summary>
+public static class Templates
+{
+    public const int LineOrder = 20;
+    public const int DotOrder = 21;
+    public const int PieceOrder = 30;
+    public const int SparkOrder = 31;
+    public const int BadgeOrder = 50;
+    public const int PieceCount = 8;
+
+    public static readonly Template Dot = new("Dot", () =>
+    {
+        var dot = new SceneObject("Dot");
+        dot.Add(new Sprite(Art.Dot, Palette.Ink, DotOrder));
+        return dot;
+    });
+
+    public static readonly Template Liner = new("Liner", () =>
+    {
+        var line = new SceneObject("Liner");
+        line.Add(new Polyline(0.14f, Palette.Ink.WithAlpha(0.9f), LineOrder));
+        line.Add(new LinerScript { Dot = Dot });
+        return line;
+    });
+
+    /// <summary>Eight pieces that fly apart under physics, colliding with nothing, and two sparks
+    /// that swell and then fly to the merge point.</summary>
+    public static readonly Template KarePart = new("KarePart", () =>
+    {
+        var burst = new SceneObject("KarePart");
+        burst.Add(new SoundSource(Sounds.Pop, 0.6f));
+        var pieces = new SceneObject[PieceCount];
+        for (int i = 0; i < PieceCount; i++)
+        {
+            var piece = burst.AddChild(new SceneObject("Piece"));
+            piece.Add(new Sprite(Art.Piece, Color4.White, PieceOrder));
+            piece.Add(new RigidBody(BodyKind.Dynamic));
+            piece.Add(new BoxShape(0.5f, 0.5f) { CollidesWithNothing = true });
+            pieces[i] = piece;
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            var spark = burst.AddChild(new SceneObject("Spark"));
+            spark.LocalPosition = new Vector3(i == 0 ? -0.2f : 0.2f, 0.1f, 0);
+            spark.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            spark.Add(new Sprite(Art.Spark, Color4.FromHex(0xFFF1B8), SparkOrder));
+            spark.Add(new MiniParterScript());
+        }
+        burst.Add(new ParterScript { Parts = pieces });
+        return burst;
+    });
+
+    public static readonly Template Bonustxt = new("Bonustxt", () =>
+    {
+        var badge = new SceneObject("Bonustxt");
+        badge.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        badge.Add(new Sprite(Art.Bonuses[0], Color4.White, BadgeOrder));
+        badge.Add(new BonusTextScript { step = 2f });
+        return badge;
+    });
+}

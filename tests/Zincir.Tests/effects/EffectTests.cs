@@ -1,0 +1,102 @@
+using System.Numerics;
+using Zincir.Engine;
+using Zincir.Game;
+
+namespace Zincir.Tests;
+
+/// <summary>The burst, the flying sparks and the combo badge, frame by frame.</summary>
+public class EffectTests
+{
+    private static readonly Color4 Teal = Color4.FromHex(0x158F8F);
+
+    [Fact]
+    public void ABurstPopsOnceAndScattersEachPieceItsOwnWay()
+    {
+        using var game = new GameFixture();
+        game.Headless.Sounds.Played.Clear();
+        SceneObject burst = game.Scene.Instantiate(Templates.KarePart, new Vector3(1, 1, 0));
+        var script = burst.Get<ParterScript>();
+        script.Clr = Teal;
+        game.Headless.Step();
+
+        var pop = Assert.Single(game.Headless.Sounds.Played);
+        Assert.Equal("pop", pop.Clip);
+        Assert.InRange(pop.Pitch, 0.75f, 1.25f);
+        Assert.All(script.Parts, piece =>
+        {
+            Assert.Equal(Teal, piece.Get<Sprite>().Colour);
+            Assert.InRange(piece.LocalScale.X, 0.1f, 0.5f);
+            Assert.Equal(piece.LocalScale.X, piece.LocalScale.Y);
+            Assert.Equal(0f, piece.LocalScale.Z);
+        });
+        Assert.True(script.Parts.Select(p => p.LocalScale.X).Distinct().Count() > 1);
+        Assert.True(script.Parts.Select(p => p.WorldPosition).Distinct().Count() > 1, "pieces fly apart");
+
+        game.Headless.StepSeconds(1f);
+        Assert.True(burst.IsRemoved);
+    }
+
+    [Fact]
+    public void ABurstWithoutPiecesStillPopsAndGoes()
+    {
+        using var game = new GameFixture();
+        var template = new Template("empty-burst", () =>
+        {
+            var o = new SceneObject("Burst");
+            o.Add(new SoundSource(Sounds.Pop));
+            o.Add(new ParterScript());
+            return o;
+        });
+        game.Headless.Sounds.Played.Clear();
+        SceneObject burst = game.Scene.Instantiate(template, Vector3.Zero);
+        game.Headless.Step();
+        Assert.Single(game.Headless.Sounds.Played);
+        game.Headless.StepSeconds(1f);
+        Assert.True(burst.IsRemoved);
+    }
+
+    [Fact]
+    public void ASparkSwellsForAQuarterSecondThenHomesOnTheMergePointShrinking()
+    {
+        using var game = new GameFixture();
+        GameManager.SonPos = new Vector2(-2, 0);
+        SceneObject spark = game.Scene.Add(new SceneObject("Spark"));
+        spark.LocalPosition = new Vector3(2, 0, 0);
+        spark.Add(new MiniParterScript());
+
+        game.Headless.Step(10); // start frame + 9 swelling frames
+        Assert.Equal(MathF.Pow(1.01f, 10), spark.LocalScale.X, 4);
+        Assert.Equal(2f, spark.WorldPosition.X);
+
+        game.Headless.StepSeconds(0.25f);
+        float scale = spark.LocalScale.X;
+        float x = spark.WorldPosition.X;
+        game.Headless.Step();
+        Assert.Equal(scale * 0.9f, spark.LocalScale.X, 4);
+        Assert.Equal(x - 20f / 60f, spark.WorldPosition.X, 3);
+
+        game.Headless.Step(30);
+        Assert.Equal(-2f, spark.WorldPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 2f, 0f, 0f)]   // at the origin: grows and fades only
+    [InlineData(0f, 3f, 0f, 0f, 3f)]   // no drift speed: stays put
+    [InlineData(0f, 3f, 2f, 0f, 1f)]   // drifts 2 units a second toward the middle
+    public void ABadgeDriftsGrowsAndFades(float x, float y, float step, float xAfter, float yAfter)
+    {
+        using var game = new GameFixture();
+        var badge = game.Scene.Add(new SceneObject("Badge"));
+        badge.LocalPosition = new Vector3(x, y, 0);
+        badge.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var sprite = badge.Add(new Sprite(Art.Bonuses[0], Color4.White));
+        badge.Add(new BonusTextScript { step = step });
+
+        game.Headless.Step(60); // one second of frames, the first of them also starting it
+        Assert.Equal(xAfter, badge.WorldPosition.X, 2);
+        Assert.Equal(yAfter, badge.WorldPosition.Y, 2);
+        Assert.Equal(1.5f, badge.LocalScale.X, 2);
+        Assert.Equal(0.5f, sprite.Colour.A, 1);
+        Assert.Equal(1f, sprite.Colour.R);
+    }
+}

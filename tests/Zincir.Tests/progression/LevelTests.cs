@@ -1,0 +1,240 @@
+using System.Numerics;
+using Zincir.Engine;
+using Zincir.Game;
+
+namespace Zincir.Tests;
+
+/// <summary>The record check, the level table, the level-up purge and the two panels.</summary>
+public class LevelTests
+{
+    /// <summary>A settled board whose record, level and target are as given.</summary>
+    private static GameFixture Board(int record, int level)
+    {
+        var game = new GameFixture(storedBefore: s =>
+        {
+            s.SetInt(SettingsKeys.EnBuyukKareNo, record);
+        });
+        game.Settle();
+        GameManager.GameLevel = level;
+        return game;
+    }
+
+    // record before, level before, new record → level, target, level-up ran
+    [Theory]
+    [InlineData(0, 0, 5, 0, 11, false)]
+    [InlineData(9, 0, 10, 0, 11, false)]
+    [InlineData(10, 0, 11, 1, 13, true)]
+    [InlineData(11, 1, 12, 1, 13, false)]
+    [InlineData(10, 0, 12, 1, 13, true)]
+    [InlineData(10, 0, 14, 2, 15, true)]
+    [InlineData(12, 1, 13, 2, 15, true)]
+    [InlineData(18, 4, 19, 5, 21, true)]
+    [InlineData(19, 5, 20, 5, 21, false)]
+    [InlineData(20, 5, 21, 6, 22, true)]
+    [InlineData(21, 6, 23, 8, 23, true)]
+    public void ANewRecordFollowsTheLevelTable(int before, int levelBefore, int record, int level, int target, bool levelUp)
+    {
+        using GameFixture game = Board(before, levelBefore);
+        GameManager gm = game.GM;
+        var stored = game.Headless.Settings;
+
+        gm.KontrolGameLevel(record, 4);
+
+        Assert.Equal(record, GameManager.EnBuyukKareNo);
+        Assert.Equal(level, GameManager.GameLevel);
+        Assert.Equal(target, gm.TargetKareNo);
+        Assert.Equal(levelUp, gm.IsLevelUp);
+        Assert.Equal(levelUp, gm.LevelUpPanel.Shown);
+        Assert.Equal(record, stored.GetInt(SettingsKeys.EnBuyukKareNo));
+        Assert.Equal(4, stored.GetInt(SettingsKeys.SonSatirNo));
+        Assert.Equal(levelUp, stored.HasKey(SettingsKeys.GameLevel));
+        if (levelUp) Assert.Equal(level, stored.GetInt(SettingsKeys.GameLevel));
+        Assert.Equal(gm.ValuesString[record], gm.txtRecordMain.Text);
+        Assert.Equal(level.ToString(), gm.txtLevel.Text);
+        Assert.Equal(GameManager.Palette(record), gm.ImgRecordKareMain.Colour);
+    }
+
+    [Fact]
+    public void ARecordNotAboveTheOldOneChangesNothing()
+    {
+        using GameFixture game = Board(7, 0);
+        int tasks = game.Scene.Tasks.Count;
+
+        game.GM.KontrolGameLevel(7, 2);
+        game.GM.KontrolGameLevel(3, 2);
+
+        Assert.Equal(7, GameManager.EnBuyukKareNo);
+        Assert.Equal(tasks, game.Scene.Tasks.Count);
+        Assert.False(game.Headless.Settings.HasKey(SettingsKeys.SonSatirNo));
+    }
+
+    [Fact]
+    public void ANewRecordFlashesTwoBadgesAndTheHalo()
+    {
+        using GameFixture game = Board(3, 0);
+        GameManager gm = game.GM;
+
+        gm.KontrolGameLevel(4, 0);
+        var first = game.Badges().Single();
+        Assert.Same(gm.Bonuses[10], first.Get<Sprite>().Art);
+        Assert.Equal(new Vector3(0, 3, 0), first.WorldPosition);
+        Assert.True(gm.ImgHaloTopRecord.Object.Shown);
+
+        game.Headless.StepSeconds(0.25f);
+        Assert.False(gm.ImgHaloTopRecord.Object.Shown);
+        game.Headless.StepSeconds(0.25f);
+        var second = game.Badges().Single(b => b != first);
+        Assert.Same(gm.Bonuses[11], second.Get<Sprite>().Art);
+    }
+
+    [Fact]
+    public void TheFirstLevelUpPurgesTheOnesAndFillsThePanel()
+    {
+        using GameFixture game = Board(10, 0);
+        GameManager gm = game.GM;
+        int ones = game.Squares.Count(s => s.KareNo == 0);
+        Assert.True(ones > 0);
+
+        gm.KontrolGameLevel(11, 0);
+
+        Assert.Equal(35 - ones, gm.Sutun0.Count + gm.Sutun1.Count + gm.Sutun2.Count + gm.Sutun3.Count + gm.Sutun4.Count);
+        Assert.Equal(ones, game.LiveBursts());
+        Assert.Equal(ones, gm.ComboCount);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, gm.ActiveKareNolar);
+        Assert.Equal("2k", gm.txtRecordImg.Text);
+        Assert.Equal("32", gm.txtNewImg.Text);
+        Assert.Equal("1", gm.txtOldImg.Text);
+        Assert.Equal("8k", gm.txtTargetImg.Text);
+        Assert.Equal(GameManager.Palette(5), gm.ImgNewKare.Colour);
+        Assert.Equal(GameManager.Palette(0), gm.txtOld.Colour);
+        game.Headless.Step();
+        Assert.DoesNotContain(game.Squares, s => s.KareNo == 0);
+    }
+
+    [Fact]
+    public void ALevelUpWithNothingBelowTheNewMinimumStillOpensThePanel()
+    {
+        using GameFixture game = Board(20, 5);
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(12);
+
+        game.GM.KontrolGameLevel(21, 0);
+
+        Assert.True(game.GM.LevelUpPanel.Shown);
+        Assert.Equal(0, game.GM.ComboCount);
+        Assert.Equal("1k", game.GM.txtNewImg.Text);
+        Assert.Equal("32", game.GM.txtOldImg.Text);
+        Assert.Equal("4m", game.GM.txtTargetImg.Text);
+    }
+
+    [Fact]
+    public void AChainThatClimbsToTheFirstLevelUpCountsItsOnesTwice()
+    {
+        using GameFixture game = Board(10, 0);
+        // A snake through the board: 1, 1, 2, 4, … 512, 1k (2 024 in all: a "2k", record 11).
+        (int, int)[] path =
+        {
+            (0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (4, 1), (3, 1), (2, 1), (1, 1), (0, 1), (0, 2), (1, 2),
+        };
+        int[] tiers = { 0, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+        for (int i = 0; i < path.Length; i++) game.At(path[i].Item1, path[i].Item2).YeniKarisikKareYap(tiers[i]);
+        game.At(4, 6).YeniKarisikKareYap(0); // one more "1" elsewhere on the board
+
+        game.Play(path);
+
+        GameManager gm = game.GM;
+        Assert.Equal(11, GameManager.EnBuyukKareNo);
+        Assert.Equal(1, GameManager.GameLevel);
+        // 11 bursts of the merge, the two burst "1"s again, and the other "1".
+        Assert.Equal(11, gm.Parter.Children.Count);
+        Assert.Equal(11 + 3, game.LiveBursts());
+        var badge = game.Badges().Single(b => b.Get<Sprite>().Art != gm.Bonuses[10]);
+        Assert.Same(gm.Bonuses[GameManager.BadgeIndex(14)], badge.Get<Sprite>().Art);
+        // The refill drops squares from the new range into every gap, the purged "1" included.
+        game.Headless.StepSeconds(3f);
+        game.Settle();
+        Assert.Equal(35, gm.AnaKare.Children.Count);
+        Assert.DoesNotContain(game.Squares, s => s.KareNo == 0);
+    }
+
+    [Fact]
+    public void TheBoardIgnoresThePointerUntilTheLevelPanelCloses()
+    {
+        using GameFixture game = Board(10, 0);
+        GameManager gm = game.GM;
+        gm.KontrolGameLevel(11, 0);
+        game.Headless.Step();
+
+        game.Draw((2, 3), (2, 4));
+        Assert.Empty(gm.SecilmisKareler);
+        Assert.False(GameManager.IsMouseDown);
+        game.Headless.Release();
+
+        var close = gm.LevelUpPanel.Children.Single(o => o.Find<UiButton>() != null).Get<UiButton>();
+        game.Headless.Click(close);
+        Assert.False(gm.LevelUpPanel.Shown);
+        Assert.False(gm.IsLevelUp);
+        Assert.Contains(game.Headless.Sounds.Played, p => p.Clip == "click");
+        game.Draw((2, 3));
+        Assert.Single(gm.SecilmisKareler);
+    }
+
+    [Fact]
+    public void AChainFrozenByAGateIsReleasedWhenTheGateClears()
+    {
+        using GameFixture game = Board(40, 0);
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+        game.At(1, 1).YeniKarisikKareYap(2);
+        game.At(2, 1).YeniKarisikKareYap(2);
+        game.Draw((1, 1), (2, 1));
+
+        GameManager.IsMenu = true; // an offer panel comes up mid-chain
+        game.Headless.Release(3);
+        Assert.Equal(2, game.GM.SecilmisKareler.Count);
+        Assert.True(GameManager.IsMouseDown);
+
+        GameManager.IsMenu = false;
+        game.Headless.Step();
+        Assert.Empty(game.GM.SecilmisKareler);
+        Assert.Equal(3, game.At(2, 1).KareNo);
+    }
+
+    [Fact]
+    public void TheTargetButtonTogglesThePanelWithTheActiveTiers()
+    {
+        using GameFixture game = Board(12, 1);
+        GameManager gm = game.GM;
+        gm.ActiveDegerAyarla();
+        var button = game.Scene.FindByName("TargetButton")!.Get<UiButton>();
+
+        game.Headless.Click(button);
+        Assert.True(gm.pnlTarget.Shown);
+        Assert.True(GameManager.IsMenu);
+        Assert.Equal("8k", gm.txtNewTarget.Text);
+        Assert.Equal(GameManager.Palette(13), gm.ImgNewTarget.Colour);
+        Assert.Equal(new[] { "2", "4", "8", "16", "32" }, gm.TargetActivetxt.Select(t => t.Text));
+        Assert.Equal(GameManager.Palette(5), gm.TargetActiveImg[4].Colour);
+
+        // Closing refreshes the rows as opening does.
+        GameManager.GameLevel = 3;
+        gm.ActiveDegerAyarla();
+        gm.OpenTargetPanel();
+        Assert.False(gm.pnlTarget.Shown);
+        Assert.False(GameManager.IsMenu);
+        Assert.Equal("8", gm.TargetActivetxt[0].Text);
+    }
+
+    [Fact]
+    public void TheTargetPanelStaysShutWhileAChainIsDrawn()
+    {
+        using GameFixture game = Board(12, 1);
+        game.Draw((2, 3));
+        game.Headless.Sounds.Played.Clear();
+
+        game.GM.OpenTargetPanel();
+
+        Assert.False(game.GM.pnlTarget.Shown);
+        Assert.False(GameManager.IsMenu);
+        Assert.DoesNotContain(game.Headless.Sounds.Played, p => p.Clip == "click");
+    }
+}

@@ -8,12 +8,15 @@ namespace Zincir.Tests;
 /// seeded draws and a fixed 60 Hz clock.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 7, Action<StoredSettings>? storedBefore = null, string? saveFile = null)
+    /// <param name="beforeFirstFrame">Runs on the built scene before its first frame, while the
+    /// controller's creation hook has run and its start hook has not (to change scene data).</param>
+    public GameFixture(int seed = 7, Action<StoredSettings>? storedBefore = null, string? saveFile = null,
+        Action<Scene>? beforeFirstFrame = null)
     {
         Headless = new HeadlessHost(seed);
         storedBefore?.Invoke(Headless.Settings);
         if (saveFile != null) File.WriteAllText(SavePath, saveFile);
-        Start(seed);
+        Start(seed, beforeFirstFrame);
     }
 
     public HeadlessHost Headless { get; }
@@ -22,12 +25,13 @@ public sealed class GameFixture : IDisposable
     public GameManager GM => Scene.FindByName("GameManager")!.Get<GameManager>();
 
     /// <summary>Starts the app anew on the same data folder, as a new process would.</summary>
-    public void Start(int seed)
+    public void Start(int seed, Action<Scene>? beforeFirstFrame = null)
     {
         GameManager.ResetProcessState();
         if (Headless.Host.Scene != null) Headless.Restart(seed);
         ZincirGame.Register(Headless.Host);
-        Headless.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        Scene scene = Headless.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        beforeFirstFrame?.Invoke(scene);
         Headless.Step();
     }
 

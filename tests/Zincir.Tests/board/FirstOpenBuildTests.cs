@@ -1,0 +1,99 @@
+using System.Globalization;
+using Zincir.Engine;
+using Zincir.Game;
+
+namespace Zincir.Tests.Board;
+
+public sealed class FirstOpenBuildTests
+{
+    [Fact]
+    public void FirstOpen_Builds35SquaresInSevenPerColumn_EachListInRowOrder()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        GameManager gm = game.GM;
+
+        Assert.Equal(35, gm.AnaKare.Children.Count);
+        var listed = new HashSet<KareScript>();
+        for (int c = 0; c < 5; c++)
+        {
+            List<KareScript> column = gm.Sutun(c);
+            Assert.Equal(7, column.Count);
+            for (int i = 0; i < 7; i++)
+            {
+                Assert.Equal(c, column[i].SutunNo);
+                Assert.Equal(i, column[i].SatirNo);
+                Assert.Same(gm.AnaKare, column[i].Object.Parent);
+                listed.Add(column[i]);
+            }
+        }
+        Assert.Equal(35, listed.Count);
+        Assert.All(game.Squares, s =>
+        {
+            Assert.InRange(s.KareNo, 0, 4);
+            Assert.Equal(BodyKind.Dynamic, s.Body.Kind);
+        });
+    }
+
+    [Fact]
+    public void FirstOpen_EverySquareShowsTheValueLabelAndColourOfItsTier_AndPlaysOneOfItsNotes()
+    {
+        using var game = new GameFixture(seed: 12);
+        game.Settle();
+
+        Assert.All(game.Squares, s =>
+        {
+            Assert.Equal((long)TierRule.Value(s.KareNo), s.EsasKareDeger);
+            Assert.Equal(TierRule.Label(s.KareNo), s.txt.Text);
+            Assert.Equal(TierRule.Colour(s.KareNo), s.c);
+            Assert.NotEmpty(s.Sprites);
+            Assert.All(s.Sprites, sprite => Assert.Equal(TierRule.Colour(s.KareNo), sprite.Colour));
+            Assert.Same(s.Object.Get<SoundSource>(), s.Aud);
+            Assert.Contains(s.Aud.Clip, s.Notes);
+        });
+        Assert.True(game.Squares.Select(s => s.Aud.Clip).Distinct().Count() > 1, "every square drew the same note");
+    }
+
+    [Fact]
+    public void FirstOpen_DrawsEachOfTheFiveActiveTiers()
+    {
+        var seen = new HashSet<int>();
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            using var game = new GameFixture(seed);
+            foreach (KareScript s in game.Squares) seen.Add(s.KareNo);
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.OrderBy(t => t));
+    }
+
+    [Fact]
+    public void FirstOpen_NamesEachSquareAfterItsDrawnTier_AndPutsRecordTier0OnTheBottomOfColumn4()
+    {
+        using var game = new GameFixture(seed: 5);
+        GameManager gm = game.GM;
+        KareScript bottomOfColumn4 = gm.Sutun4[0];
+
+        Assert.Equal(0, bottomOfColumn4.KareNo);
+        Assert.Matches("^Kare[0-4]$", bottomOfColumn4.Object.Name);
+        foreach (KareScript s in game.Squares)
+            if (s != bottomOfColumn4)
+                Assert.Equal("Kare" + s.KareNo.ToString(CultureInfo.InvariantCulture), s.Object.Name);
+    }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(6, 9)]
+    public void FirstOpen_PutsTheStoredRecordTierOnColumn4AtTheRowWhereItWasMade(int row, int record)
+    {
+        using var game = new GameFixture(storedBefore: s =>
+        {
+            s.SetInt(SettingsKeys.EnBuyukKareNo, record);
+            s.SetInt(SettingsKeys.SonSatirNo, row);
+        });
+        game.Settle();
+
+        Assert.Equal(record, game.At(4, row).KareNo);
+        Assert.Equal(TierRule.Label(record), game.At(4, row).txt.Text);
+        Assert.Equal(TierRule.Label(record), game.GM.txtRecordMain.Text);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zincir.Engine;
+using Zincir.Game;
+
+namespace Zincir.Tests.Board;
+
+public sealed class ScreenFitTests
+{
+    [Theory]
+    [InlineData(5f, 1080, 1920, 5.625f, 10f, 10f, 5.625f, 1f, 1f)]
+    [InlineData(5f, 1080, 1920, 11.25f, 10f, 10f, 5.625f, 0.5f, 1f)]
+    [InlineData(5f, 1080, 2160, 5.625f, 10f, 10f, 5f, 5f / 5.625f, 1f)]
+    [InlineData(4f, 1080, 1920, 5.625f, 10f, 8f, 4.5f, 0.8f, 0.8f)]
+    [InlineData(5f, 1920, 1080, 5.625f, 10f, 10f, 17.777779f, 17.777779f / 5.625f, 1f)]
+    public void ScreenFit_StretchesTheControllerSoTheBackgroundCoversTheView(
+        float orthographicSize, int screenWidth, int screenHeight, float artWidth, float artHeight,
+        float viewHeight, float viewWidth, float scaleX, float scaleY)
+    {
+        using var game = new GameFixture(beforeFirstFrame: scene =>
+        {
+            scene.Camera.OrthographicSize = orthographicSize;
+            scene.Camera.ScreenWidth = screenWidth;
+            scene.Camera.ScreenHeight = screenHeight;
+            scene.FindByName("GameManager")!.Get<GameManager>().BackSprite.Art =
+                new SpriteArt("test-background", ArtShape.Rectangle, artWidth, artHeight);
+        });
+        GameManager gm = game.GM;
+
+        Assert.Equal(viewHeight, gm.worldScreenHeight, 5);
+        Assert.Equal(viewWidth, gm.worldScreenWidth, 4);
+        Vector3 scale = gm.Object.LocalScale;
+        Assert.Equal(scaleX, scale.X, 5);
+        Assert.Equal(scaleY, scale.Y, 5);
+        Assert.Equal(1f, scale.Z);
+    }
+
+    [Fact]
+    public void ScreenFit_IsDoneAfterTheBoardIsBuilt_SoSquaresKeepAUnitScaleUnderTheirParent()
+    {
+        using var game = new GameFixture(beforeFirstFrame: scene =>
+            scene.FindByName("GameManager")!.Get<GameManager>().BackSprite.Art =
+                new SpriteArt("test-background", ArtShape.Rectangle, 11.25f, 10f));
+
+        Assert.Equal(new Vector2(1f, 1f), game.GM.KareScale);
+        Assert.All(game.Squares, s => Assert.Equal(Vector3.One, s.Object.LocalScale));
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Zincir.Engine;
+
+namespace Zincir.Tests.Engine;
+
+public sealed class ContactTests
+{
+    private sealed record Hit(string Who, Shape Mine, Shape Other, bool Began);
+
+    [Fact]
+    public void BodyFallingThroughATrigger_BothObjectsHearTheContactBeginAndEnd()
+    {
+        var hits = new List<Hit>();
+        Shape zoneShape = null!, boxShape = null!;
+        using var t = new TestScene(s =>
+        {
+            s.Physics.Gravity = new Vector2(0, -20f);
+            var zone = new SceneObject("zone");
+            zoneShape = zone.Add(new BoxShape(4f, 0.2f) { IsTrigger = true });
+            zone.Add(new Probe
+            {
+                Began = (_, m, o) => hits.Add(new Hit("zone", m, o, true)),
+                Ended = (_, m, o) => hits.Add(new Hit("zone", m, o, false)),
+            });
+            s.Add(zone);
+
+            var box = new SceneObject("box") { LocalPosition = new Vector3(0, 2, 0) };
+            box.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true });
+            boxShape = box.Add(new BoxShape(0.5f, 0.5f));
+            box.Add(new Probe
+            {
+                Began = (_, m, o) => hits.Add(new Hit("box", m, o, true)),
+                Ended = (_, m, o) => hits.Add(new Hit("box", m, o, false)),
+            });
+            s.Add(box);
+        });
+
+        Assert.True(t.Headless.StepUntil(() => hits.Count(h => h.Began) == 2, 120), "the contact did not begin");
+        Assert.Contains(new Hit("zone", zoneShape, boxShape, true), hits);
+        Assert.Contains(new Hit("box", boxShape, zoneShape, true), hits);
+
+        Assert.True(t.Headless.StepUntil(() => hits.Count(h => !h.Began) == 2, 120), "the contact did not end");
+        Assert.Contains(new Hit("zone", zoneShape, boxShape, false), hits);
+        Assert.Contains(new Hit("box", boxShape, zoneShape, false), hits);
+        Assert.Equal(4, hits.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void TriggerSwitchedOffAndOn_BeginsItsOverlapsAgainOnTheNextPhysicsStep(int framesOff)
+    {
+        // Like the pointer marker over a square: a kinematic trigger kept awake over a resting body.
+        int begins = 0;
+        Shape marker = null!;
+        Probe markerProbe = null!;
+        bool toggleNow = false;
+        using var t = new TestScene(s =>
+        {
+            var m = new SceneObject("marker");
+            m.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
+            marker = m.Add(new CircleShape(0.1f) { IsTrigger = true });
+            markerProbe = m.Add(new Probe
+            {
+                Began = (_, _, _) => begins++,
+                Framed = _ =>
+                {
+                    if (!toggleNow) return;
+                    toggleNow = false;
+                    marker.Enabled = false;
+                    if (framesOff == 0) marker.Enabled = true;
+                },
+            });
+            s.Add(m);
+
+            var square = new SceneObject("square");
+            square.Add(new RigidBody(BodyKind.Dynamic) { GravityScale = 0f });
+            square.Add(new CircleShape(0.4f) { IsTrigger = true });
+            s.Add(square);
+        });
+
+        t.Step(5);
+        Assert.Equal(1, begins);
+
+        toggleNow = true;
+        t.Step();
+        Assert.Equal(1, begins);
+        if (framesOff > 0)
+        {
+            t.Step(framesOff);
+            Assert.Equal(1, begins);
+            marker.Enabled = true;
+        }
+        t.Step();
+        Assert.Equal(2, begins);
+        t.Step(5);
+        Assert.Equal(2, begins);
+    }
+}

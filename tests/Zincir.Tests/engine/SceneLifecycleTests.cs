@@ -1,0 +1,180 @@
+using System.Numerics;
+using Zincir.Engine;
+
+namespace Zincir.Tests.Engine;
+
+public sealed class SceneLifecycleTests
+{
+    private static Template ProbeTemplate(string name, Action<Probe> setUp) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        var p = new Probe();
+        setUp(p);
+        o.Add(p);
+        return o;
+    });
+
+    [Fact]
+    public void CopyRunsItsCreationHookInsideTheCopyCall_AndStartsNextFrameWithTheCreatorsFields()
+    {
+        var log = new List<string>();
+        TestScene? t = null;
+        var copyTemplate = ProbeTemplate("copy", p =>
+        {
+            p.Created = q => log.Add($"create value={q.Value}");
+            p.Started = q => log.Add($"start value={q.Value} frame={t!.Frame}");
+            p.Framed = q => log.Add($"copy frame {t!.Frame}");
+        });
+        t = new TestScene(s =>
+        {
+            var maker = new SceneObject("maker");
+            maker.Add(new Probe
+            {
+                Framed = q =>
+                {
+                    log.Add($"maker frame {t!.Frame}");
+                    if (t.Frame != 1) return;
+                    SceneObject copy = q.Scene.Instantiate(copyTemplate, Vector3.Zero);
+                    log.Add("copied");
+                    copy.Get<Probe>().Value = 42;
+                },
+            });
+            s.Add(maker);
+        });
+        using (t)
+        {
+            t.Step(2);
+            Assert.Equal(new[]
+            {
+                "maker frame 1",
+                "create value=0",
+                "copied",
+                "start value=42 frame=2",
+                "maker frame 2",
+                "copy frame 2",
+            }, log);
+        }
+    }
+
+    [Fact]
+    public void ObjectMadeDuringStartHooks_StartsInTheSameFrameBeforeAnyFrameStep()
+    {
+        var log = new List<string>();
+        var lateTemplate = ProbeTemplate("late", p =>
+        {
+            p.Started = _ => log.Add("late start");
+            p.Framed = _ => log.Add("late frame");
+        });
+        using var t = new TestScene(s =>
+        {
+            var first = new SceneObject("first");
+            first.Add(new Probe
+            {
+                Started = q => { log.Add("first start"); q.Scene.Instantiate(lateTemplate, Vector3.Zero); },
+                Framed = _ => log.Add("first frame"),
+            });
+            s.Add(first);
+            var second = new SceneObject("second");
+            second.Add(new Probe { Started = _ => log.Add("second start"), Framed = _ => log.Add("second frame") });
+            s.Add(second);
+        });
+        t.Step();
+        Assert.Equal(new[] { "first start", "second start", "late start", "first frame", "second frame", "late frame" }, log);
+    }
+
+    [Fact]
+    public void CopyGivenAParent_KeepsItsWorldPositionAndJoinsTheParentsChildren()
+    {
+        var parent = new SceneObject("parent") { LocalPosition = new Vector3(1, 1, 0), LocalScale = new Vector3(2, 2, 1) };
+        using var t = new TestScene(s => s.Add(parent));
+        SceneObject copy = t.Scene.Instantiate(ProbeTemplate("copy", _ => { }), new Vector3(3, 4, 0), parent);
+
+        Assert.Same(parent, copy.Parent);
+        Assert.Contains(copy, parent.Children);
+        Assert.DoesNotContain(copy, t.Scene.Roots);
+        Assert.Equal(new Vector3(3, 4, 0), copy.WorldPosition);
+        Assert.Equal(new Vector3(1, 1.5f, 0), copy.LocalPosition);
+    }
+
+    [Fact]
+    public void DestroyedObject_IsStillSeenLaterInTheSameFrame_AndGoneAfterIt()
+    {
+        var parent = new SceneObject("parent");
+        var child = parent.AddChild(new SceneObject("child"));
+        int childFrames = 0;
+        child.Add(new Probe { Framed = _ => childFrames++ });
+        bool seenLater = false, seenByTask = false;
+        using var t = new TestScene(s =>
+        {
+            var destroyer = new SceneObject("destroyer");
+            destroyer.Add(new Probe
+            {
+                Framed = q =>
+                {
+                    if (q.Host.Clock.Frame != 2) return;
+                    q.Scene.Destroy(child);
+                    q.StartTask(Later());
+                },
+            });
+            s.Add(destroyer);
+            s.Add(parent);
+            var watcher = new SceneObject("watcher");
+            watcher.Add(new Probe { Framed = q => { if (q.Host.Clock.Frame == 2) seenLater = parent.Children.Contains(child); } });
+            s.Add(watcher);
+        });
+
+        IEnumerator<object?> Later()
+        {
+            yield return null;
+            seenByTask = parent.Children.Contains(child);
+        }
+
+        t.Step(2);
+        Assert.True(seenLater, "a frame step later in the destroying frame should still see the child");
+        Assert.True(child.IsDestroyed);
+        Assert.True(child.IsRemoved);
+        Assert.DoesNotContain(child, parent.Children);
+        Assert.Null(child.Parent);
+
+        int framesSoFar = childFrames;
+        t.Step(2);
+        Assert.False(seenByTask);
+        Assert.Equal(framesSoFar, childFrames);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.5f })]
+    [InlineData(new[] { 1.0f, 0.5f })]
+    [InlineData(new[] { 0.5f, 1.0f })]
+    public void DelayedDestroy_LeavesTheSceneOnceTheShortestDelayHasPassed(float[] delays)
+    {
+        var obj = new SceneObject("doomed");
+        using var t = new TestScene(s => s.Add(obj));
+        t.Step();
+        double from = t.Now;
+        foreach (float d in delays) t.Scene.Destroy(obj, d);
+
+        while (t.Now - from < 0.45) t.Step();
+        Assert.False(obj.IsRemoved);
+        Assert.Contains(obj, t.Scene.Roots);
+
+        while (t.Now - from < 0.5 + HeadlessHost.FrameSeconds) t.Step();
+        Assert.True(obj.IsRemoved);
+        Assert.DoesNotContain(obj, t.Scene.Roots);
+    }
+
+    [Fact]
+    public void DestroyingAParent_RemovesItsWholeSubtreeAtTheEndOfTheFrame()
+    {
+        var parent = new SceneObject("parent");
+        var child = parent.AddChild(new SceneObject("child"));
+        var grandchild = child.AddChild(new SceneObject("grandchild"));
+        using var t = new TestScene(s => s.Add(parent));
+        t.Scene.Destroy(parent);
+        Assert.False(grandchild.IsRemoved);
+        t.Step();
+        Assert.True(child.IsRemoved);
+        Assert.True(grandchild.IsRemoved);
+        Assert.Null(t.Scene.FindByName("grandchild"));
+    }
+}

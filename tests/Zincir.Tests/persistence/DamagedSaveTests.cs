@@ -1,0 +1,121 @@
+using Zincir.Game;
+using Zincir.Tests.Board;
+using static Zincir.Tests.Persistence.SaveFileText;
+
+namespace Zincir.Tests.Persistence;
+
+public sealed class DamagedSaveTests
+{
+    private const int Level = 4;
+
+    /// <summary>A damaged save file, and the cells it still gives a usable tier (all others must come back
+    /// at the lowest active tier).</summary>
+    private static (string? Text, Dictionary<(int, int), int> Usable) Case(string name)
+    {
+        var none = new Dictionary<(int, int), int>();
+        string full = Json((c, r) => 5 + (c + r) % 3);
+        switch (name)
+        {
+            case "missing": return (null, none);
+            case "empty": return ("", none);
+            case "blank": return ("  \n\t ", none);
+            case "not json": return ("this is not a board", none);
+            case "cut short": return (full[..(full.Length / 2)], none);
+            case "json null": return ("null", none);
+            case "bare array": return ("[1, 2, 3]", none);
+            case "items null": return ("{\"Items\": null}", none);
+            case "items empty": return ("{\"Items\": []}", none);
+            case "items of nulls": return ("{\"Items\": [null, null]}", none);
+            case "wrong member types": return ("{\"Items\": [{\"KareNo\": \"six\", \"Sutun\": 0, \"Satir\": 0}]}", none);
+            case "tier past 32 bits": return ("{\"Items\": [{\"KareNo\": 99999999999, \"Sutun\": 0, \"Satir\": 0}]}", none);
+            case "ten records":
+            {
+                var records = FullBoard((c, r) => 7).Where(x => x.Sutun == 0 || (x.Sutun == 1 && x.Satir < 3)).ToList();
+                return (Json(records), records.ToDictionary(x => (x.Sutun, x.Satir), x => x.KareNo));
+            }
+            case "tiers off the tables":
+            {
+                var records = FullBoard((c, r) => 6);
+                records[0] = records[0] with { KareNo = 999 };
+                records[1] = records[1] with { KareNo = -1 };
+                records[2] = records[2] with { KareNo = 64 };
+                records[3] = records[3] with { KareNo = int.MinValue };
+                return (Json(records), records.Skip(4).ToDictionary(x => (x.Sutun, x.Satir), x => x.KareNo));
+            }
+            case "cells off the board":
+            {
+                var records = FullBoard((c, r) => 6);
+                records[0] = records[0] with { Sutun = 5 };
+                records[1] = records[1] with { Satir = -1 };
+                return (Json(records), records.Skip(2).ToDictionary(x => (x.Sutun, x.Satir), x => x.KareNo));
+            }
+            default: throw new ArgumentException(name);
+        }
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("blank")]
+    [InlineData("not json")]
+    [InlineData("cut short")]
+    [InlineData("json null")]
+    [InlineData("bare array")]
+    [InlineData("items null")]
+    [InlineData("items empty")]
+    [InlineData("items of nulls")]
+    [InlineData("wrong member types")]
+    [InlineData("tier past 32 bits")]
+    [InlineData("ten records")]
+    [InlineData("tiers off the tables")]
+    [InlineData("cells off the board")]
+    public void DamagedSaveFile_StillBuildsAFullBoard_CellsWithoutAUsableRecordGetTheLowestActiveTier(string name)
+    {
+        var (text, usable) = Case(name);
+        using var game = new GameFixture(storedBefore: s =>
+        {
+            s.SetInt(SettingsKeys.IsFirst, 1);
+            s.SetInt(SettingsKeys.GameLevel, Level);
+            s.SetInt(SettingsKeys.EnBuyukKareNo, 9);
+            s.SetInt(SettingsKeys.EnbuyukkareSay, 0);
+            s.SetInt(SettingsKeys.SonSatirNo, 9); // no record square to put back
+        }, saveFile: text);
+        game.Settle();
+
+        Assert.False(game.GM.IsFirstOpen);
+        Assert.Equal(35, game.Squares.Count);
+        for (int c = 0; c < 5; c++)
+            for (int r = 0; r < 7; r++)
+            {
+                KareScript square = game.At(c, r);
+                int expected = usable.TryGetValue((c, r), out int tier) ? tier : Level;
+                Assert.True(expected == square.KareNo, $"cell ({c},{r}) has tier {square.KareNo}, expected {expected}");
+                Assert.Equal(TierRule.Label(square.KareNo), square.txt.Text);
+            }
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("cut short")]
+    [InlineData("wrong member types")]
+    public void UnreadableSaveFile_IsKeptAsideRatherThanLost(string name)
+    {
+        string text = Case(name).Text!;
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.IsFirst, 1), saveFile: text);
+
+        string aside = game.SavePath + ".damaged-1";
+        Assert.True(File.Exists(aside), "the damaged save file should be kept as GameData.json.damaged-1");
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Single(Directory.GetFiles(game.Headless.DataDir, "GameData.json.damaged-*"));
+    }
+
+    [Fact]
+    public void FirstOpen_DoesNotReadTheSaveFile_EvenAnUnreadableOne()
+    {
+        using var game = new GameFixture(saveFile: "this is not a board");
+
+        Assert.True(game.GM.IsFirstOpen);
+        Assert.Equal("this is not a board", File.ReadAllText(game.SavePath));
+        Assert.False(File.Exists(game.SavePath + ".damaged-1"));
+    }
+}

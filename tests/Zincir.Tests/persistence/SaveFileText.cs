@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text;
+
+namespace Zincir.Tests.Persistence;
+
+/// <summary>Writes save files by hand in the game's format: one object with "Items", a list of
+/// square records with "KareNo", "Sutun" and "Satir".</summary>
+public static class SaveFileText
+{
+    public readonly record struct SaveRecord(int KareNo, int Sutun, int Satir);
+
+    /// <summary>One record per cell, tier given by column and row. The records are listed top row
+    /// first and right to left, so a reader must match them by position, not by order.</summary>
+    public static List<SaveRecord> FullBoard(Func<int, int, int> tier)
+    {
+        var records = new List<SaveRecord>();
+        for (int row = 6; row >= 0; row--)
+            for (int column = 4; column >= 0; column--)
+                records.Add(new SaveRecord(tier(column, row), column, row));
+        return records;
+    }
+
+    public static string Json(IEnumerable<SaveRecord> records, bool pretty = true)
+    {
+        var items = records.Select(r => string.Format(CultureInfo.InvariantCulture,
+            pretty ? "        {{\n            \"KareNo\": {0},\n            \"Sutun\": {1},\n            \"Satir\": {2}\n        }}"
+                   : "{{\"KareNo\":{0},\"Sutun\":{1},\"Satir\":{2}}}",
+            r.KareNo, r.Sutun, r.Satir));
+        var text = new StringBuilder();
+        if (pretty) text.Append("{\n    \"Items\": [\n").Append(string.Join(",\n", items)).Append("\n    ]\n}");
+        else text.Append("{\"Items\":[").Append(string.Join(",", items)).Append("]}");
+        return text.ToString();
+    }
+
+    public static string Json(Func<int, int, int> tier, bool pretty = true) => Json(FullBoard(tier), pretty);
+}

@@ -23,7 +23,7 @@ public static class Panels
     {
         SceneObject panel = Card(canvas, "LevelUpPanel", 380, 1180, "LEVEL UP!");
         gm.LevelUpPanel = panel;
-        string[] captions = { "Record", "Now spawning up to", "Removed", "Target" };
+        string[] captions = { "Record", "Spawns up to", "Removed", "Target" };
         for (int row = 0; row < 4; row++)
         {
             float y = 560 + row * 210;
@@ -49,7 +49,8 @@ public static class Panels
     {
         SceneObject panel = Card(canvas, "pnlTarget", 440, 1020, "TARGET");
         gm.pnlTarget = panel;
-        gm.ImgNewTarget2 = panel.Add(new UiImage(new UiRect(540 - 170, 600, 340, 340), Color4.White, Art.Star));
+        gm.ImgNewTarget2 = panel.AddChild(new SceneObject("TargetStar"))
+            .Add(new UiImage(new UiRect(540 - 170, 600, 340, 340), Color4.White, Art.Star));
         var target = panel.AddChild(new SceneObject("Target"));
         var targetRect = new UiRect(540 - 110, 660, 220, 220);
         gm.ImgNewTarget = target.Add(new UiImage(targetRect, Color4.White) { CornerRadius = 50 });

@@ -1,0 +1,62 @@
+using Zincir.Engine;
+using Zincir.Game;
+
+namespace Zincir.Tests;
+
+/// <summary>The square's own operations outside a chain.</summary>
+public class SquareTests
+{
+    [Fact]
+    public void ReleasingASquareOutsideTheChainOnlyHidesItsHalo()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        KareScript square = game.At(2, 2);
+        int tier = square.KareNo;
+        Color4 colour = square.c;
+
+        square.KareyiSal();
+
+        Assert.False(square.ArkaHalo.Shown);
+        Assert.Equal(tier, square.KareNo);
+        Assert.Equal(colour, square.c);
+        Assert.Equal(game.GM.ValuesString[tier], square.txt.Text);
+    }
+
+    [Fact]
+    public void ANewTierInPlaceRewritesValueLabelAndColourOnly()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        KareScript square = game.At(1, 4);
+        square.Aud.Pitch = 1.5f;
+        SoundClip? clip = square.Aud.Clip;
+        var position = square.Object.WorldPosition;
+
+        square.YeniKarisikKareYap(14);
+
+        Assert.Equal((14, 16_000L, "16k"), (square.KareNo, square.EsasKareDeger, square.txt.Text));
+        Assert.Equal(GameManager.Palette(14), square.c);
+        Assert.Equal(GameManager.Palette(14), square.Sprites[0].Colour);
+        Assert.Equal((1.5f, clip, position), (square.Aud.Pitch, square.Aud.Clip, square.Object.WorldPosition));
+        Assert.False(square.ArkaHalo.Shown);
+    }
+
+    [Fact]
+    public void TheBounceShowsTheColourOfTheTierCurrentWhenItResumes()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(30);
+        game.At(0, 0).YeniKarisikKareYap(2);
+        game.At(1, 0).YeniKarisikKareYap(2);
+        KareScript merged = game.At(1, 0);
+        game.Play((0, 0), (1, 0));
+
+        merged.YeniKarisikKareYap(7); // a shuffle while it bounces
+        game.Headless.StepSeconds(0.3f);
+
+        Assert.True(merged.KareMain.Shown);
+        Assert.Equal(GameManager.Palette(7), merged.Sprites[0].Colour);
+    }
+}

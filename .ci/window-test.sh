@@ -7,12 +7,11 @@ cd "$(dirname "$0")/.."
 work=$(mktemp -d)
 trap 'kill "${xvfb:-0}" 2>/dev/null || true; [ -n "${KEEP_WINDOW_TEST:-}" ] || rm -rf "$work"' EXIT
 export DISPLAY=:97
-Xvfb "$DISPLAY" -screen 0 1280x1100x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+Xvfb "$DISPLAY" -screen 0 1280x1100x24 -nolisten tcp -noreset >"$work/xvfb.log" 2>&1 &
 xvfb=$!
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
 
-dotnet build src/Zincir.Desktop -c Release -o "$work/bin" -v quiet -nologo >/dev/null
-game="$work/bin/Zincir"
+game="${ZINCIR_BIN:?build the game first}/Zincir"
 size=540x960
 seed=5
 

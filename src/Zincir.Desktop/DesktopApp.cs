@@ -54,18 +54,23 @@ internal sealed class DesktopApp
 
     private int RunWindow(QuitSignals signals)
     {
-        // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
-        Raylib.InitWindow(width, height, ZincirGame.Title);
+        using (DisplayCheck? display = DisplayCheck.Connect(out string? problem))
+        {
+            if (problem != null)
+            {
+                Notice(problem);
+                return 1;
+            }
+            // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+            (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
+            Raylib.InitWindow(width, height, ZincirGame.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
-            string? display = Environment.GetEnvironmentVariable("DISPLAY");
-            Notice(string.IsNullOrEmpty(display)
-                ? "cannot open a window: no display (DISPLAY is not set)"
-                : $"cannot open a window on display {display}");
+            Notice("cannot open a window: the graphics driver did not start (is OpenGL 3.3 available?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -93,15 +98,17 @@ internal sealed class DesktopApp
             Notice("no audio device; playing without sound");
         }
 
-        int exitCode = 0;
+        int exitCode;
         try
         {
             _host.LoadSceneNow(_firstScene);
             exitCode = Loop(signals, screen, renderer);
+            // Only a loop that ended normally tells the game, which saves: after a crash the
+            // state is half-updated and keeping the last good save is the safer choice.
+            _host.NotifyQuit();
         }
         finally
         {
-            _host.NotifyQuit();
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             text.Dispose();
@@ -132,7 +139,9 @@ internal sealed class DesktopApp
             frame++;
 
             Engine.Scene? scene = _host.Scene;
-            if (scene != null)
+            bool last = _options.Frames is int frames && frame >= frames;
+            // A minimised window keeps the game running but need not paint a picture nobody sees.
+            if (scene != null && !box.IsEmpty && (last || !Raylib.IsWindowMinimized()))
             {
                 Raylib.BeginTextureMode(screen);
                 // Blend colour as usual but keep the virtual screen opaque, so what shows through
@@ -148,7 +157,6 @@ internal sealed class DesktopApp
             Raylib.ClearBackground(BarColour);
             if (!box.IsEmpty)
                 Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
-            bool last = _options.Frames is int frames && frame >= frames;
             if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
             Raylib.EndDrawing();
             if (last) break;
@@ -170,8 +178,12 @@ internal sealed class DesktopApp
         if (!box.IsEmpty) input.Position = box.ToVirtual(Raylib.GetMousePosition());
         input.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
         // Mice report their back button as "side" or "back" depending on the driver.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
-            input.BackPressed = true;
+        bool back = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        // The queue of keys that went down also holds a press already released within this frame,
+        // which the key's state alone would miss.
+        for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            if (key == KeyboardKey.Escape) back = true;
+        if (back) input.BackPressed = true;
     }
 
     /// <summary>Shrinks the default window on a screen too short for it, keeping it portrait.</summary>

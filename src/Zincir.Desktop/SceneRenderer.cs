@@ -27,7 +27,10 @@ internal sealed unsafe class SceneRenderer
 
     public void Draw(Scene scene)
     {
-        Raylib.ClearBackground(ToColor(scene.Camera.Background));
+        // The virtual screen is opaque whatever the camera says, or the bars would show through.
+        Color background = ToColor(scene.Camera.Background);
+        background.A = 255;
+        Raylib.ClearBackground(background);
         DrawWorld(scene);
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawUiTree(roots[i]);

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
@@ -23,11 +24,16 @@ internal sealed unsafe class TextCache : IDisposable
     private readonly Dictionary<string, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly bool _ownsFont;
 
+    // Letter spacing in pixels per pixel of font size: none for a TrueType font, whose advances
+    // already space it, and a tenth for Raylib's bitmap font, as Raylib itself draws it.
+    private readonly float _spacing;
+
     private TextCache(Font font, bool ownsFont, string? source)
     {
         Font = font;
         _ownsFont = ownsFont;
         Source = source;
+        _spacing = source == null ? 0.1f : 0f;
     }
 
     public Font Font { get; }
@@ -39,18 +45,76 @@ internal sealed unsafe class TextCache : IDisposable
     public static TextCache Load()
     {
         string? path = FindFontFile("DejaVu Sans:bold") ?? FindFontFile("sans");
-        if (path != null)
-        {
-            int[] codepoints = GlyphSet();
-            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font))
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new TextCache(font, ownsFont: true, path);
-            }
-            Raylib.UnloadFont(font);
-        }
+        if (path != null && LoadFontFile(path) is Font font) return new TextCache(font, ownsFont: true, path);
         return new TextCache(Raylib.GetFontDefault(), ownsFont: false, null);
+    }
+
+    private static Font? LoadFontFile(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        // Raylib's font reader trusts the file and crashes on a damaged one: check its shape first.
+        string? kind = FontFileKind(data);
+        if (kind == null) return null;
+        int[] codepoints = GlyphSet();
+        Font font;
+        fixed (byte* bytes = data)
+        fixed (int* glyphs = codepoints)
+        fixed (byte* type = Encoding.ASCII.GetBytes(kind + "\0"))
+            font = Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, LoadSize, glyphs, codepoints.Length);
+        // Raylib may hand back its own font for data it could not use; that one is not ours to unload.
+        bool fromFile = font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        if (fromFile && Raylib.IsFontValid(font))
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+        if (fromFile) Raylib.UnloadFont(font);
+        return null;
+    }
+
+    /// <summary>
+    /// ".ttf" or ".otf" for data laid out as a single TrueType or OpenType font whose table directory
+    /// fits in the data and names the tables a glyph reader needs; null for anything else.
+    /// </summary>
+    internal static string? FontFileKind(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return null;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        string kind;
+        if (version is 0x00010000 or 0x74727565) kind = ".ttf";          // 1.0 or 'true'
+        else if (version == 0x4F54544F) kind = ".otf";                    // 'OTTO': CFF outlines
+        else return null;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12 + tables * 16 > data.Length) return null;
+        bool cmap = false, head = false, hhea = false, hmtx = false, maxp = false, glyf = false, loca = false, cff = false;
+        for (int i = 0; i < tables; i++)
+        {
+            ReadOnlySpan<byte> record = data.Slice(12 + i * 16, 16);
+            ulong offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            ulong length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > (ulong)data.Length) return null;
+            switch (BinaryPrimitives.ReadUInt32BigEndian(record))
+            {
+                case 0x636D6170: cmap = true; break;   // 'cmap'
+                case 0x68656164: head = true; break;   // 'head'
+                case 0x68686561: hhea = true; break;   // 'hhea'
+                case 0x686D7478: hmtx = true; break;   // 'hmtx'
+                case 0x6D617870: maxp = true; break;   // 'maxp'
+                case 0x676C7966: glyf = true; break;   // 'glyf'
+                case 0x6C6F6361: loca = true; break;   // 'loca'
+                case 0x43464620: cff = true; break;    // 'CFF '
+            }
+        }
+        bool outlines = kind == ".ttf" ? glyf && loca : cff;
+        return cmap && head && hhea && hmtx && maxp && outlines ? kind : null;
     }
 
     /// <summary>Printable ASCII plus the letters and marks Turkish text needs.</summary>
@@ -94,7 +158,7 @@ internal sealed unsafe class TextCache : IDisposable
     public void Draw(string text, Vector2 position, float fontSize, Color colour)
     {
         fixed (byte* bytes = Get(text).Utf8)
-            Raylib.DrawTextEx(Font, (sbyte*)bytes, position, fontSize, 0f, colour);
+            Raylib.DrawTextEx(Font, (sbyte*)bytes, position, fontSize, fontSize * _spacing, colour);
     }
 
     /// <summary>Draws the text centred on the origin of the current transform.</summary>
@@ -103,7 +167,7 @@ internal sealed unsafe class TextCache : IDisposable
         Entry entry = Get(text);
         Vector2 size = entry.BaseSize * (fontSize / Font.BaseSize);
         fixed (byte* bytes = entry.Utf8)
-            Raylib.DrawTextEx(Font, (sbyte*)bytes, size * -0.5f, fontSize, 0f, colour);
+            Raylib.DrawTextEx(Font, (sbyte*)bytes, size * -0.5f, fontSize, fontSize * _spacing, colour);
     }
 
     private Entry Get(string text)
@@ -114,7 +178,7 @@ internal sealed unsafe class TextCache : IDisposable
         Encoding.UTF8.GetBytes(text, utf8);
         Vector2 size;
         fixed (byte* bytes = utf8)
-            size = Raylib.MeasureTextEx(Font, (sbyte*)bytes, Font.BaseSize, 0f);
+            size = Raylib.MeasureTextEx(Font, (sbyte*)bytes, Font.BaseSize, Font.BaseSize * _spacing);
         entry = new Entry(utf8, size);
         _entries.Add(text, entry);
         return entry;

@@ -73,6 +73,7 @@ public sealed class PhysicsWorld
 
     private void Step()
     {
+        for (int i = 0; i < _moving.Count; i++) _moving[i].ApplyGravityScale(World.Gravity);
         World.Step(StepSeconds, ref _iterations);
         Steps++;
         for (int i = 0; i < _moving.Count; i++) _moving[i].SyncFromBody();

@@ -17,6 +17,7 @@ public sealed class RigidBody : Component
 
     public bool FixedRotation { get; init; }
     public bool KeepAwake { get; init; }
+    /// <summary>How strongly gravity pulls this body: 1 fully, 0 not at all.</summary>
     public float GravityScale { get; init; } = 1f;
     public float LinearDamping { get; init; }
 
@@ -63,6 +64,13 @@ public sealed class RigidBody : Component
         Scene.Physics.World.Remove(_body);
         _body = null;
         Object.Body = null;
+    }
+
+    /// <summary>Before a step: a body pulled less (or more) than fully gets the difference as a force.</summary>
+    internal void ApplyGravityScale(AVec gravity)
+    {
+        if (_body == null || GravityScale == 1f || GravityScale == 0f || _kind != BodyKind.Dynamic) return;
+        _body.ApplyForce(gravity * ((GravityScale - 1f) * _body.Mass));
     }
 
     /// <summary>Code moved the object: teleport the body there.</summary>

@@ -26,13 +26,13 @@ public static class Art
         {
             ("Nice!", 0x2E9C5A), ("Good!", 0x2A8FB8), ("Great!", 0x3F6AD8), ("Super!", 0x6A4FD8),
             ("Awesome!", 0x9A43C9), ("Amazing!", 0xC23E9A), ("Fantastic!", 0xD6405E), ("Incredible!", 0xE0602E),
-            ("Unstoppable!", 0xE38B1C), ("Legendary!", 0xD9A514), ("Unbelievable!", 0xF2C230), ("New Record!", 0xF5D547),
+            ("Unstoppable!", 0xE38B1C), ("Legendary!", 0xD9A514), ("Spectacular!", 0xF2C230), ("New Record!", 0xF5D547),
         };
         var arts = new SpriteArt[badges.Length];
         for (int i = 0; i < badges.Length; i++)
         {
             bool gold = i >= 10;
-            arts[i] = new SpriteArt("badge-" + i, ArtShape.Badge, 3.4f + 0.1f * i, 1.0f + 0.02f * i)
+            arts[i] = new SpriteArt("badge-" + i, ArtShape.Badge, 2.6f + 0.06f * i, 0.8f + 0.02f * i)
             {
                 Roundness = 0.5f,
                 Caption = badges[i].caption,

@@ -39,8 +39,10 @@ public static class Templates
         {
             var piece = burst.AddChild(new SceneObject("Piece"));
             piece.Add(new Sprite(Art.Piece, Color4.White, PieceOrder));
-            piece.Add(new RigidBody(BodyKind.Dynamic));
-            piece.Add(new BoxShape(0.5f, 0.5f) { CollidesWithNothing = true });
+            // Heavy enough that the scattering force sends it about a square away, and pulled by a
+            // fraction of the board's gravity so that it arcs before it falls out of sight.
+            piece.Add(new RigidBody(BodyKind.Dynamic) { GravityScale = 0.15f });
+            piece.Add(new BoxShape(0.5f, 0.5f) { CollidesWithNothing = true, Density = 4f });
             pieces[i] = piece;
         }
         for (int i = 0; i < 2; i++)
@@ -58,7 +60,7 @@ public static class Templates
     public static readonly Template Bonustxt = new("Bonustxt", () =>
     {
         var badge = new SceneObject("Bonustxt");
-        badge.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        badge.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         badge.Add(new Sprite(Art.Bonuses[0], Color4.White, BadgeOrder));
         badge.Add(new BonusTextScript { step = 2f });
         return badge;

@@ -75,6 +75,8 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _moving.Count; i++) _moving[i].ApplyGravityScale(World.Gravity);
         World.Step(StepSeconds, ref _iterations);
+        // A force acts for one step only; the world would otherwise keep applying it.
+        World.ClearForces();
         Steps++;
         for (int i = 0; i < _moving.Count; i++) _moving[i].SyncFromBody();
         Deliver();

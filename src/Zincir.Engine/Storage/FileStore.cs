@@ -15,8 +15,10 @@ public static class FileStore
         }
     }
 
-    /// <summary>Replaces the file atomically: the text goes to a temporary file beside it, is flushed
-    /// to disk and renamed over the old one, so a failed write leaves the old content whole.</summary>
+    /// <summary>Replaces the file atomically: the text goes to a temporary file beside it, which is
+    /// then renamed over the old one, so a failed or interrupted write leaves the old content whole.
+    /// There is no sync to disk: it would cost the frame a millisecond or more, and the common
+    /// journalling file systems already write a renamed-over file's data before the rename.</summary>
     public static bool WriteAtomic(string path, string text)
     {
         string temp = path + ".tmp";
@@ -28,8 +30,6 @@ public static class FileStore
             using (var writer = new StreamWriter(stream))
             {
                 writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
             return true;

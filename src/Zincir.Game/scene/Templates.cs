@@ -39,10 +39,10 @@ public static class Templates
         {
             var piece = burst.AddChild(new SceneObject("Piece"));
             piece.Add(new Sprite(Art.Piece, Color4.White, PieceOrder));
-            // Heavy enough that the scattering force sends it about a square away, and pulled by a
-            // fraction of the board's gravity so that it arcs before it falls out of sight.
+            // A body without a shape touches nothing and weighs one unit, so the scattering force
+            // sends it about a square away; a fraction of the board's gravity lets it arc before
+            // it falls out of sight.
             piece.Add(new RigidBody(BodyKind.Dynamic) { GravityScale = 0.15f });
-            piece.Add(new BoxShape(0.5f, 0.5f) { CollidesWithNothing = true, Density = 4f });
             pieces[i] = piece;
         }
         for (int i = 0; i < 2; i++)

@@ -2,15 +2,19 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The level-up panel, the target panel and the top bar's target button.</summary>
+/// <summary>The level-up panel, the target panel and the target button.</summary>
 public static class Panels
 {
     private const float CardX = 90, CardWidth = 900;
 
+    /// <summary>Buttons sit below the board: the pointer marker rests where a button was pressed
+    /// while its panel is open, and above the board it would lie in the path of falling squares.</summary>
+    public static readonly UiRect TargetButtonRect = new(390, 1700, 300, 116);
+
     public static void Build(SceneObject canvas, GameManager gm)
     {
         var targetButton = canvas.AddChild(new SceneObject("TargetButton"));
-        var buttonRect = new UiRect(790, 78, 250, 110);
+        UiRect buttonRect = TargetButtonRect;
         targetButton.Add(new UiImage(buttonRect, Palette.Button) { CornerRadius = 30 });
         targetButton.Add(new UiText(buttonRect, "TARGET", 44, Palette.Ink));
         targetButton.Add(new UiButton(buttonRect, gm.OpenTargetPanel));

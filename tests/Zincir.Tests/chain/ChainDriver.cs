@@ -16,13 +16,15 @@ public static class ChainDriver
                 game.At(c, 6 - i).YeniKarisikKareYap(rowsTopDown[i][c]);
     }
 
-    /// <summary>Presses on the first cell and drags through the others, without releasing.</summary>
+    /// <summary>Presses on the first cell and drags through the others, without releasing. The
+    /// pointer rests a frame on the last cell, so that its contact reaches the chain.</summary>
     public static void Draw(this GameFixture game, params (int Column, int Row)[] cells)
     {
         game.Headless.Press(GameFixture.CellPoint(cells[0].Column, cells[0].Row));
         var rest = new List<Vector2>();
         for (int i = 1; i < cells.Length; i++) rest.Add(GameFixture.CellPoint(cells[i].Column, cells[i].Row));
         game.Headless.DragThrough(rest);
+        game.Headless.Step();
     }
 
     /// <summary>Draws through the cells and releases there.</summary>

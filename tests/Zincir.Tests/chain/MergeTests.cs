@@ -87,31 +87,36 @@ public class MergeTests
         using var game = new GameFixture();
         game.Settle();
         game.GM.RastGeleSay = 3;
-        game.At(0, 0).YeniKarisikKareYap(2);
-        game.At(1, 0).YeniKarisikKareYap(5);
-        KareScript only = game.At(0, 0);
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(0);
+        game.At(0, 1).YeniKarisikKareYap(2);
+        game.At(1, 1).YeniKarisikKareYap(5);
+        KareScript only = game.At(0, 1);
+        KareScript gone = game.GM.Sutun4[6];
+        game.GM.Sutun4.Remove(gone); // a gap the merge's refill fills
+        game.Scene.Destroy(gone.Object);
 
-        game.Play((0, 0), (1, 0)); // the "32" is refused, but it was touched last
+        game.Play((0, 1), (1, 1)); // the "32" is refused, but it was touched last
 
         Assert.Equal(2, only.KareNo);
         Assert.True(only.KareMain.Shown);
         Assert.Equal(0, game.GM.RastGeleSay);
-        Assert.Equal(GameManager.EnBuyukKareNo, Math.Max(2, GameManager.EnBuyukKareNo));
+        Assert.Equal(2, GameManager.EnBuyukKareNo);
+        Assert.Equal(1, game.Headless.Settings.GetInt(SettingsKeys.SonSatirNo));
+        Assert.Equal(7, game.GM.Sutun4.Count);
         game.Headless.Step();
         Assert.False(only.ArkaHalo.Shown);
-        Assert.Equal(35, game.GM.AnaKare.Children.Count);
     }
 
-    public static TheoryData<string, Action<GameFixture>> Cancels => new()
+    public static TheoryData<string, Action<GameFixture>, int> Cancels => new()
     {
-        { "a tap", g => g.Play((2, 6)) },
-        { "dragging off into empty space", g => { g.Draw((2, 6)); g.Headless.DragThrough(new[] { new System.Numerics.Vector2(0f, 4.4f) }); g.Headless.Release(); } },
-        { "returning to the first square", g => g.Play((2, 6), (2, 5), (3, 5), (2, 6)) },
+        { "a tap", g => g.Play((2, 6)), 2 },
+        { "dragging off into empty space", g => { g.Draw((2, 6)); g.Headless.DragThrough(new[] { new System.Numerics.Vector2(0f, 4.4f) }); g.Headless.Release(); }, 2 },
+        { "returning to the first square", g => g.Play((2, 6), (2, 5), (3, 5), (2, 6)), 3 },
     };
 
     [Theory]
     [MemberData(nameof(Cancels))]
-    public void ReleasingWhenTheFirstSquareWasTouchedLastCancels(string how, Action<GameFixture> gesture)
+    public void ReleasingWhenTheFirstSquareWasTouchedLastCancels(string how, Action<GameFixture> gesture, int lastColumn)
     {
         using var game = new GameFixture();
         game.Settle();
@@ -124,17 +129,19 @@ public class MergeTests
             new[] { 9, 9, 9, 9, 9 },
             new[] { 9, 9, 9, 9, 9 });
         game.GM.RastGeleSay = 4;
+        game.GM.SutunSay[2] = -1;
         var before = game.Squares.ToDictionary(s => s, s => s.KareNo);
 
         gesture(game);
 
+        Assert.True(game.GM.SutunSay.All(n => n == 7), how + ": the columns are recounted");
+        Assert.Equal(BoardScene.Cell(lastColumn, 5).X, GameManager.SonPos.X, 1);
         Assert.All(before, pair => Assert.Equal(pair.Value, pair.Key.KareNo));
         Assert.All(game.Squares, s => Assert.False(s.ArkaHalo.Shown || s.IsFirst));
         Assert.Equal(4, game.GM.RastGeleSay);
         Assert.Empty(game.GM.Parter.Children);
         Assert.Empty(game.Badges());
         Assert.Null(GameManager.ActiveLiner);
-        Assert.True(how.Length > 0);
     }
 
     [Fact]

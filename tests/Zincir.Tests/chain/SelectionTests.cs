@@ -27,7 +27,7 @@ public class SelectionTests
         { "next tier from the third square", new[] { (0, 0), (1, 0), (2, 0) }, new[] { (0, 0), (1, 0), (2, 0) } },
         { "tiers never fall", new[] { (0, 0), (1, 0), (2, 0), (2, 1) }, new[] { (0, 0), (1, 0), (2, 0) } },
         { "two rising steps", new[] { (0, 0), (1, 0), (2, 0), (3, 0) }, new[] { (0, 0), (1, 0), (2, 0), (3, 0) } },
-        { "a square next to an earlier link only", new[] { (2, 2), (3, 2), (4, 2), (3, 1) }, new[] { (2, 2), (3, 2), (4, 2) } },
+        { "a square next to an earlier link only", new[] { (2, 2), (3, 2), (4, 2), (2, 1) }, new[] { (2, 2), (3, 2), (4, 2) } },
         { "moving back over the chain adds nothing", new[] { (2, 2), (3, 2), (2, 2), (3, 2) }, new[] { (2, 2), (3, 2) } },
     };
 
@@ -117,6 +117,20 @@ public class SelectionTests
         Assert.Equal(new[] { (3, 3) }, game.ChainCells());
         Assert.True(game.At(3, 3).IsFirst);
         Assert.NotNull(GameManager.ActiveLiner);
+    }
+
+    [Fact]
+    public void APressThatTouchesNoSquareResolvesNothing()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.GM.RastGeleSay = 3;
+        game.Headless.Press(new(0f, 4.4f));
+        game.Headless.Release(2);
+        Assert.Equal(3, game.GM.RastGeleSay);
+        Assert.False(GameManager.IsMouseDown);
+        Assert.Empty(game.Badges());
+        Assert.Empty(game.GM.Parter.Children);
     }
 
     [Fact]

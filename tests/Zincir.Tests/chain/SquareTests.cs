@@ -53,10 +53,14 @@ public class SquareTests
         KareScript merged = game.At(1, 0);
         game.Play((0, 0), (1, 0));
 
-        merged.YeniKarisikKareYap(7); // a shuffle while it bounces
-        game.Headless.StepSeconds(0.3f);
+        Color4 before = merged.Sprites[0].Colour;
+        merged.KareNo = 7; // the tier changes while it bounces, without a new tint
+        game.Headless.StepSeconds(0.2f);
+        Assert.Equal(before, merged.Sprites[0].Colour);
+        game.Headless.StepSeconds(0.1f);
 
         Assert.True(merged.KareMain.Shown);
         Assert.Equal(GameManager.Palette(7), merged.Sprites[0].Colour);
+        Assert.NotEqual(merged.c, merged.Sprites[0].Colour);
     }
 }

@@ -54,6 +54,35 @@ public class LevelTests
         Assert.Equal(GameManager.Palette(record), gm.ImgRecordKareMain.Colour);
     }
 
+    [Theory]
+    [InlineData(0, 11)]
+    [InlineData(10, 11)]
+    [InlineData(11, 13)]
+    [InlineData(14, 15)]
+    [InlineData(15, 17)]
+    [InlineData(18, 19)]
+    [InlineData(20, 21)]
+    [InlineData(21, 22)]
+    [InlineData(40, 41)]
+    public void TheTargetAtStartFollowsTheStoredRecord(int record, int target)
+    {
+        using GameFixture game = Board(record, 0);
+        Assert.Equal(target, game.GM.TargetKareNo);
+    }
+
+    [Theory]
+    [InlineData(11, 1, 12)]
+    [InlineData(19, 5, 20)]
+    public void AnEvenRecordAfterItsPartnerKeepsLevelAndTarget(int before, int level, int record)
+    {
+        using GameFixture game = Board(before, level);
+        game.GM.TargetKareNo = 99;
+
+        game.GM.KontrolGameLevel(record, 0);
+
+        Assert.Equal((level, 99, false), (GameManager.GameLevel, game.GM.TargetKareNo, game.GM.IsLevelUp));
+    }
+
     [Fact]
     public void ARecordNotAboveTheOldOneChangesNothing()
     {
@@ -210,6 +239,7 @@ public class LevelTests
         game.Headless.Click(button);
         Assert.True(gm.pnlTarget.Shown);
         Assert.True(GameManager.IsMenu);
+        Assert.True(GameManager.IsMouseDown); // the press on the button is still counted as under way
         Assert.Equal("8k", gm.txtNewTarget.Text);
         Assert.Equal(GameManager.Palette(13), gm.ImgNewTarget.Colour);
         Assert.Equal(new[] { "2", "4", "8", "16", "32" }, gm.TargetActivetxt.Select(t => t.Text));
@@ -221,7 +251,28 @@ public class LevelTests
         gm.OpenTargetPanel();
         Assert.False(gm.pnlTarget.Shown);
         Assert.False(GameManager.IsMenu);
+        Assert.False(GameManager.IsMouseDown);
         Assert.Equal("8", gm.TargetActivetxt[0].Text);
+    }
+
+    [Fact]
+    public void TheTargetPanelOpensAndClosesWhileSquaresFallDownTheColumns()
+    {
+        using GameFixture game = Board(40, 0);
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+        for (int r = 4; r < 7; r++) game.At(4, r).YeniKarisikKareYap(3);
+        game.Play((4, 6), (4, 5), (4, 4));
+        game.Headless.Step(10);
+        var target = game.Scene.FindByName("TargetButton")!.Get<UiButton>();
+
+        game.Headless.Click(target);
+        game.Headless.StepSeconds(1f);
+        Assert.Null(GameManager.ActiveLiner);
+        var close = game.GM.pnlTarget.Children.Single(o => o.Find<UiButton>() != null).Get<UiButton>();
+        game.Headless.Click(close);
+
+        Assert.False(game.GM.pnlTarget.Shown);
+        Assert.False(GameManager.IsMenu);
     }
 
     [Fact]

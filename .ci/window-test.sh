@@ -39,6 +39,46 @@ xdotool mouseup 1
 wait "$pid"
 python3 .ci/check_board.py merged "$work/merged.json" "$work/merged.png" "$c2" "$r2" $((tier + 1))
 
+echo "window: a saved board restored, and a chain that sets the record 11 levels up"
+mkdir -p "$work/d4"
+python3 - "$work/d4" <<'PY'
+import json, os, sys
+# Two "1k" squares side by side at the bottom left; the rest 8 … 128, so nothing else can join.
+items = [{"KareNo": 10 if r == 0 and c < 2 else 3 + (c + r) % 5, "Sutun": c, "Satir": r}
+         for c in range(5) for r in range(7)]
+json.dump({"Items": items}, open(os.path.join(sys.argv[1], "GameData.json"), "w"), indent=2)
+json.dump({"IsFirst": 1, "EnBuyukKareNo": 10, "EnbuyukkareSay": 2}, open(os.path.join(sys.argv[1], "settings.json"), "w"))
+PY
+"$game" --data-dir "$work/d4" --window "$size" --frames 700 --dump "$work/levelup.json" --screenshot "$work/levelup.png" &
+pid=$!
+wid=$(xdotool search --sync --onlyvisible --name '^Zincir$' | head -n 1)
+sleep 3
+# The 540 × 960 window shows the 1080 × 1920 virtual screen at half size; cells are 192 pixels apart.
+cell_x() { echo $(( (540 + ($1 - 2) * 192) / 2 )); }
+cell_y() { echo $(( (960 - ($1 - 3) * 192) / 2 )); }
+xdotool mousemove --window "$wid" "$(cell_x 1)" "$(cell_y 0)"; sleep 0.4
+xdotool mousedown 1; sleep 0.4
+for k in 1 2 3 4; do xdotool mousemove --window "$wid" $(( $(cell_x 1) - 96 * k / 4 )) "$(cell_y 0)"; sleep 0.15; done
+xdotool mousemove --window "$wid" "$(cell_x 0)" "$(cell_y 0)"; sleep 0.4
+xdotool mouseup 1
+wait "$pid"
+python3 - "$work/levelup.json" <<'PY'
+import json, sys
+dump = json.load(open(sys.argv[1]))
+ui = {t["object"]: t["text"] for t in dump["uiTexts"]}
+shown = [t["text"] for t in dump["uiTexts"]]
+board = {(round(l["world"][0]) + 2, round(l["world"][1]) + 3): l["text"] for l in dump["labels"] if l["object"] == "txt"}
+problems = []
+if board.get((0, 0)) != "2k": problems.append("cell 0,0 shows %r, not the merged 2k" % board.get((0, 0)))
+if "LEVEL UP!" not in shown: problems.append("the level-up panel is not shown")
+if ui.get("txtLevel") != "1": problems.append("the top bar shows level %r" % ui.get("txtLevel"))
+if ui.get("txtRecordMain") != "2k": problems.append("the top bar shows record %r" % ui.get("txtRecordMain"))
+if problems:
+    print("window check failed: " + "; ".join(problems), file=sys.stderr)
+    sys.exit(1)
+print("level-up: the restored board merged 1k + 1k into 2k, level 1, panel shown")
+PY
+
 echo "window: SIGTERM ends the game cleanly"
 "$game" --data-dir "$work/d3" --seed "$seed" --window "$size" &
 pid=$!

@@ -116,11 +116,14 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         c.Attach();
-        if (c is Behaviour b && !b.CreateHookRan)
-        {
-            b.CreateHookRan = true;
-            b.OnCreate();
-        }
+        RunCreateHook(c);
+    }
+
+    private static void RunCreateHook(Component c)
+    {
+        if (c is not Behaviour b || b.CreateHookRan) return;
+        b.CreateHookRan = true;
+        b.OnCreate();
     }
 
     private void Register(SceneObject root)
@@ -141,11 +144,7 @@ public sealed class Scene
         }
         foreach (SceneObject o in subtree)
             for (int i = 0; i < o.Components.Count; i++)
-                if (o.Components[i] is Behaviour b && !b.CreateHookRan)
-                {
-                    b.CreateHookRan = true;
-                    b.OnCreate();
-                }
+                RunCreateHook(o.Components[i]);
     }
 
     // ----- The frame -------------------------------------------------------------------------

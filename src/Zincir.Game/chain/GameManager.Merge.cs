@@ -41,12 +41,7 @@ public sealed partial class GameManager
     /// <summary>Scores the combo: more than three burst squares show a badge at the pointer.</summary>
     public void GenelHesap()
     {
-        if (HadiKareSay > 3)
-        {
-            SceneObject badge = Scene.Instantiate(Bonustxt, FingerPos);
-            badge.Get<Sprite>().Art = Bonuses[BadgeIndex(HadiKareSay)];
-            Scene.Destroy(badge, 1.5f);
-        }
+        if (HadiKareSay > 3) Badge(FingerPos, BadgeIndex(HadiKareSay));
         HadiKareSay = 0;
     }
 

@@ -75,6 +75,7 @@ public sealed partial class GameManager
         Badge(Vector3.Zero, 11);
     }
 
+    /// <summary>A badge showing one of the <see cref="Bonuses"/> pictures, gone after 1.5 s.</summary>
     private void Badge(Vector3 at, int picture)
     {
         SceneObject badge = Scene.Instantiate(Bonustxt, at);

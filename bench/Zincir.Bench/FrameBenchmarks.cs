@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Zincir.Engine;
 using Zincir.Game;
 
@@ -23,9 +22,7 @@ public class FrameBenchmarks
     public void SetupDrawing()
     {
         _drawing = SettledBoard();
-        LayPair(_drawing);
-        _drawing.Press(Cell(0, 0));
-        _drawing.DragThrough(new[] { Cell(1, 0) });
+        DrawPair(_drawing);
         _drawing.Step(30);
     }
 
@@ -48,9 +45,7 @@ public class FrameBenchmarks
     {
         _merge?.Dispose();
         _merge = SettledBoard();
-        LayPair(_merge);
-        _merge.Press(Cell(0, 0));
-        _merge.DragThrough(new[] { Cell(1, 0) });
+        DrawPair(_merge);
         _merge.Host.Input.Held = false;
     }
 
@@ -61,24 +56,23 @@ public class FrameBenchmarks
 
     private static HeadlessHost SettledBoard()
     {
-        GameManager.ResetProcessState();
         var host = new HeadlessHost(seed: 11);
-        ZincirGame.Register(host.Host);
-        host.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        HeadlessBoard.Start(host);
         host.Step(240);
         host.MovePointerTo(new Vector2(0, 4.4f));
         host.Step(5);
         return host;
     }
 
-    /// <summary>Two "4"s at the bottom left, nothing else that could join them.</summary>
-    private static void LayPair(HeadlessHost host)
+    /// <summary>Two "4"s at the bottom left, nothing else that could join them, pressed and
+    /// dragged from one to the other.</summary>
+    private static void DrawPair(HeadlessHost host)
     {
-        GameManager gm = host.Scene.FindByName("GameManager")!.Get<GameManager>();
+        GameManager gm = HeadlessBoard.Controller(host.Scene);
         foreach (SceneObject o in gm.AnaKare.Children) o.Get<KareScript>().YeniKarisikKareYap(9);
         gm.Sutun0[0].YeniKarisikKareYap(2);
         gm.Sutun1[0].YeniKarisikKareYap(2);
+        host.Press(gm.Sutun0[0].Object);
+        host.DragThrough(new[] { gm.Sutun1[0].Object });
     }
-
-    private static Vector2 Cell(int column, int row) => new(column - 2, row - 3);
 }

@@ -7,47 +7,25 @@ using Zincir.Game;
 namespace Zincir.Desktop;
 
 /// <summary>
-/// The window and its frame loop: input in, one game frame, the scene drawn to the virtual screen
-/// and the virtual screen letterboxed into the window. Every way out (window closed, a signal, the
-/// game quitting, the frame count reached) leaves the loop, tells the game once, and closes.
+/// The window and its frame loop: the devices read, one game frame, the scene drawn to the virtual
+/// screen and the virtual screen letterboxed into the window. Every way out (window closed, a
+/// signal, the game quitting, the frame count reached) leaves the loop, tells the game once, and
+/// closes.
 /// </summary>
 internal sealed class DesktopApp
 {
-    public const int VirtualWidth = 1080;
-    public const int VirtualHeight = 1920;
-
-    /// <summary>Longest frame handed to the game, so a stall (a dragged window, a breakpoint)
-    /// does not turn into one huge physics step.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
-    public const string SettingsFileName = "settings.json";
-
     private static readonly Color BarColour = new(12, 12, 16, 255);
 
     private readonly DesktopOptions _options;
-    private readonly GameHost _host;
-    private readonly string _firstScene;
-    private bool _paused;
+    private GameHost _host = null!;
 
-    private DesktopApp(DesktopOptions options, GameHost host, string firstScene)
-    {
-        _options = options;
-        _host = host;
-        _firstScene = firstScene;
-    }
+    private DesktopApp(DesktopOptions options) => _options = options;
 
     /// <summary>Runs the game in a window until it ends; gives the process exit code.</summary>
-    public static int Run(DesktopOptions options) => Run(options, ZincirGame.Register, ZincirGame.BoardSceneName);
-
-    /// <summary>Runs whatever scenes <paramref name="register"/> adds, starting with <paramref name="firstScene"/>.</summary>
-    internal static int Run(DesktopOptions options, Action<GameHost> register, string firstScene)
+    public static int Run(DesktopOptions options)
     {
-        PlatformInfo platform = PlatformInfo.ForDesktop(options.DataDir);
-        var settings = new StoredSettings(Path.Combine(platform.ConfigPath, SettingsFileName), Notice);
-        var host = new GameHost(platform, settings, new GameRandom(options.Seed), new SilentAudio());
-        register(host);
         using var signals = new QuitSignals();
-        return new DesktopApp(options, host, firstScene).RunWindow(signals);
+        return new DesktopApp(options).RunWindow(signals);
     }
 
     private static void Notice(string message) => Console.Error.WriteLine($"zincir: {message}");
@@ -79,8 +57,6 @@ internal sealed class DesktopApp
         // Shapes are flat and may be mirrored by a negative scale: draw both windings.
         Rlgl.DisableBackfaceCulling();
 
-        RenderTexture2D screen = Raylib.LoadRenderTexture(VirtualWidth, VirtualHeight);
-        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
         TextCache text = TextCache.Load();
         if (text.Source == null) Notice("no TrueType font found; using the built-in font");
         var renderer = new SceneRenderer(text);
@@ -88,20 +64,20 @@ internal sealed class DesktopApp
         RaylibAudio? audio = null;
         AlsaQuiet.Install();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            audio = new RaylibAudio();
-            _host.Audio = audio;
-        }
-        else
-        {
-            Notice("no audio device; playing without sound");
-        }
+        if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
+        else Notice("no audio device; playing without sound");
+
+        PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
+        _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
+            new SystemLinkOpener(Notice), Notice));
+        ZincirGame.Register(_host);
+        Engine.Scene scene = _host.LoadSceneNow(ZincirGame.BoardSceneName);
+        RenderTexture2D screen = Raylib.LoadRenderTexture(scene.Camera.ScreenWidth, scene.Camera.ScreenHeight);
+        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
 
         int exitCode;
         try
         {
-            _host.LoadSceneNow(_firstScene);
             exitCode = Loop(signals, screen, renderer);
             // Only a loop that ended normally tells the game, which saves: after a crash the
             // state is half-updated and keeping the last good save is the safer choice.
@@ -124,18 +100,16 @@ internal sealed class DesktopApp
         double previous = 0;
         int frame = 0;
         int exitCode = 0;
-        var source = new Rectangle(0, 0, VirtualWidth, -VirtualHeight); // render textures are stored upside down
         while (!Raylib.WindowShouldClose() && !signals.Requested && !_host.QuitRequested)
         {
-            UpdatePaused();
+            Engine.Camera camera = _host.Scene!.Camera;
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-            Letterbox box = Letterbox.Fit(windowWidth, windowHeight, VirtualWidth, VirtualHeight);
+            Letterbox box = Letterbox.Fit(windowWidth, windowHeight, camera.ScreenWidth, camera.ScreenHeight);
             ReadInput(box);
 
             double now = clock.Elapsed.TotalSeconds;
-            float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxFrameSeconds);
+            _host.Frame(now - previous, appPaused: Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
             previous = now;
-            _host.RunFrame(dt);
             frame++;
 
             Engine.Scene? scene = _host.Scene;
@@ -155,6 +129,8 @@ internal sealed class DesktopApp
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColour);
+            // Render textures are stored upside down.
+            var source = new Rectangle(0, 0, screen.Texture.Width, -screen.Texture.Height);
             if (!box.IsEmpty)
                 Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
             if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
@@ -162,14 +138,6 @@ internal sealed class DesktopApp
             if (last) break;
         }
         return exitCode;
-    }
-
-    private void UpdatePaused()
-    {
-        bool paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        if (paused == _paused) return;
-        _paused = paused;
-        _host.NotifyPaused(paused);
     }
 
     private void ReadInput(Letterbox box)

@@ -59,9 +59,11 @@ internal sealed unsafe class SceneRenderer
                 }
                 case TextLabel label:
                 {
-                    float size = label.Height * MathF.Abs(o.WorldScale.Y) * ppu;
+                    Vector3 scale = o.WorldScale;
+                    float size = label.Height * MathF.Abs(scale.Y) * ppu;
                     Color colour = ToColor(label.Colour);
                     if (size < 0.5f || colour.A == 0 || label.Text.Length == 0) break;
+                    if (label.MaxWidth > 0f) size = FitSize(label.Text, size, label.MaxWidth * MathF.Abs(scale.X) * ppu);
                     PushTransform(ScreenPoint(camera, o.WorldPosition), -o.WorldRotation);
                     _text.DrawCentred(label.Text, size, colour);
                     Rlgl.PopMatrix();
@@ -143,14 +145,23 @@ internal sealed unsafe class SceneRenderer
         Color colour = ToColor(t.Colour);
         if (colour.A == 0 || t.Text.Length == 0 || t.FontSize <= 0f) return;
         UiRect r = t.Rect;
-        Vector2 size = _text.Measure(t.Text, t.FontSize);
+        float fontSize = FitSize(t.Text, t.FontSize, r.Width);
+        Vector2 size = _text.Measure(t.Text, fontSize);
         float x = t.Align switch
         {
             TextAlign.Left => r.X,
             TextAlign.Right => r.X + r.Width - size.X,
             _ => r.X + (r.Width - size.X) / 2f,
         };
-        _text.Draw(t.Text, new Vector2(x, r.Y + (r.Height - size.Y) / 2f), t.FontSize, colour);
+        _text.Draw(t.Text, new Vector2(x, r.Y + (r.Height - size.Y) / 2f), fontSize, colour);
+    }
+
+    /// <summary>The font size at which the text fits <paramref name="maxWidth"/> pixels: the size
+    /// asked for, or smaller for text that would run wider.</summary>
+    private float FitSize(string text, float size, float maxWidth)
+    {
+        float width = _text.Measure(text, size).X;
+        return width > maxWidth && width > 0f ? size * (maxWidth / width) : size;
     }
 
     // ----- Shapes ----------------------------------------------------------------------------
@@ -214,10 +225,7 @@ internal sealed unsafe class SceneRenderer
     {
         Color colour = ToColor(art.CaptionColour, alpha);
         if (art.Caption.Length == 0 || colour.A == 0) return;
-        float size = height * 0.5f;
-        float textWidth = _text.Measure(art.Caption, size).X;
-        if (textWidth > width * 0.8f) size *= width * 0.8f / textWidth;
-        _text.DrawCentred(art.Caption, size, colour);
+        _text.DrawCentred(art.Caption, FitSize(art.Caption, height * 0.5f, width * 0.8f), colour);
     }
 
     /// <summary>A filled ellipse, or with <paramref name="thickness"/> > 0 an outline that thick

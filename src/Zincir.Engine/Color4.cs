@@ -12,14 +12,4 @@ public readonly record struct Color4(float R, float G, float B, float A = 1f)
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 
     public Color4 WithAlpha(float a) => new(R, G, B, a);
-
-    /// <summary>Relative luminance (sRGB), used to keep labels readable on a fill.</summary>
-    public float Luminance
-    {
-        get
-        {
-            static float Lin(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-            return 0.2126f * Lin(R) + 0.7152f * Lin(G) + 0.0722f * Lin(B);
-        }
-    }
 }

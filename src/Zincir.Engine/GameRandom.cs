@@ -3,11 +3,9 @@ namespace Zincir.Engine;
 /// <summary>The one source of random draws. Seed it for reproducible play.</summary>
 public sealed class GameRandom
 {
-    private Random _random;
+    private readonly Random _random;
 
     public GameRandom(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
-
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/> − 1, each equally likely;
     /// <paramref name="min"/> itself when the range is empty.</summary>

@@ -9,6 +9,9 @@ public static class ZincirGame
     public const string Version = "0.1.0";
     public const string BoardSceneName = "Board";
 
+    /// <summary>The name of the app's own folder in the per-user data and config folders.</summary>
+    public const string AppFolder = "zincir";
+
     /// <summary>Registers the game's scenes with a host.</summary>
     public static void Register(GameHost host) => host.RegisterScene(BoardSceneName, BoardScene.Build);
 }

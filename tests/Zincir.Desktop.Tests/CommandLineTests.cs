@@ -1,5 +1,3 @@
-using Zincir.Desktop;
-
 namespace Zincir.Desktop.Tests;
 
 public class CommandLineTests

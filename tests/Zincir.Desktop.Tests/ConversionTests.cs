@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zincir.Desktop;
 using Zincir.Engine;
 
 namespace Zincir.Desktop.Tests;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Zincir.Desktop;
 using Zincir.Engine;
 
 namespace Zincir.Desktop.Tests;
@@ -13,7 +12,11 @@ public class DrawDumpTests
     private static JsonElement DumpOf(Action<Scene> build)
     {
         using var headless = new HeadlessHost();
-        headless.Host.RegisterScene("Test", build);
+        headless.Host.RegisterScene("Test", scene =>
+        {
+            scene.Camera = new Camera(1080, 1920);
+            build(scene);
+        });
         Scene scene = headless.Host.LoadSceneNow("Test");
         using var stream = new MemoryStream();
         DrawDump.Write(stream, scene, Letterbox.Fit(540, 1200, 1080, 1920), 540, 1200);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zincir.Desktop;
 
 namespace Zincir.Desktop.Tests;
 

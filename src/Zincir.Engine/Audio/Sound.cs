@@ -40,22 +40,3 @@ public sealed class SoundSource : Component
         if (Clip != null) Scene.Host.Audio.Play(this);
     }
 }
-
-public readonly record struct PlayedSound(string Clip, float Pitch, long Frame);
-
-/// <summary>Keeps every sound played, for tests and for a host without an audio device.</summary>
-public sealed class RecordingAudio : IAudioOutput
-{
-    private readonly FrameClock _clock;
-
-    public RecordingAudio(FrameClock clock) => _clock = clock;
-
-    public List<PlayedSound> Played { get; } = new();
-
-    public bool Enabled { get; set; } = true;
-
-    public void Play(SoundSource source)
-    {
-        if (Enabled) Played.Add(new PlayedSound(source.Clip!.Name, source.Pitch, _clock.Frame));
-    }
-}

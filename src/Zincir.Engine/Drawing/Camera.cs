@@ -8,10 +8,18 @@ namespace Zincir.Engine;
 /// </summary>
 public sealed class Camera
 {
+    /// <param name="screenWidth">Width of the screen it draws on, in pixels.</param>
+    /// <param name="screenHeight">Height of that screen, in pixels.</param>
+    public Camera(int screenWidth, int screenHeight)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
+
     public float OrthographicSize { get; set; } = 5f;
     public Vector3 Position { get; set; } = new(0, 0, -10);
-    public int ScreenWidth { get; set; } = 1080;
-    public int ScreenHeight { get; set; } = 1920;
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
     public Color4 Background { get; set; } = Color4.Black;
 
     public float PixelsPerUnit => ScreenHeight / (2f * OrthographicSize);

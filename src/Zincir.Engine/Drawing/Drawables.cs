@@ -64,7 +64,6 @@ public sealed class TextLabel : Drawable
     /// <summary>Letter height in world units before the object's scale.</summary>
     public float Height { get; set; }
     public Color4 Colour { get; set; }
-    public bool Bold { get; init; }
 
     /// <summary>Widest the text may be drawn, in world units before scale; longer text is drawn
     /// smaller to fit. Zero: no limit.</summary>

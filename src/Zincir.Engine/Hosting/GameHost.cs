@@ -1,27 +1,36 @@
 namespace Zincir.Engine;
 
 /// <summary>
-/// The process-wide runtime: clock, input, audio, random draws, stored settings, platform folders,
-/// and the scene that is loaded. A host (desktop window or headless test host) feeds it input and
-/// calls <see cref="RunFrame"/> once per frame.
+/// The process-wide runtime: clock, input, the host's services, and the scene that is loaded. A
+/// host (desktop window or headless test host) reads its devices and calls <see cref="Frame"/>
+/// once per frame; the frame itself is the same for both.
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>Longest frame handed to the game, so that a stall (a dragged window, a breakpoint,
+    /// a machine waking from sleep) does not turn into one huge physics step.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The first frame has no previous one to measure from and counts as this long.</summary>
+    public const float FirstFrameSeconds = 1f / 60f;
+
     private readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
     private string? _pendingLoad;
+    private bool _paused;
 
-    public GameHost(PlatformInfo platform, StoredSettings settings, GameRandom random, IAudioOutput? audio = null)
+    public GameHost(HostServices services)
     {
-        Platform = platform;
-        Settings = settings;
-        Random = random;
-        Audio = audio ?? new RecordingAudio(Clock);
+        Platform = services.Platform;
+        Settings = services.Settings;
+        Random = services.Random;
+        Audio = services.Audio;
+        Links = services.Links;
     }
 
     public FrameClock Clock { get; } = new();
     public PointerInput Input { get; } = new();
-    public UiSystem Ui { get; } = new();
-    public IAudioOutput Audio { get; set; }
+    public IAudioOutput Audio { get; }
+    public ILinkOpener Links { get; }
     public GameRandom Random { get; }
     public StoredSettings Settings { get; }
     public PlatformInfo Platform { get; }
@@ -31,15 +40,18 @@ public sealed class GameHost
     /// <summary>The game asked to end the app.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The app is paused (minimised or out of focus), as the last frame saw it.</summary>
+    public bool Paused => _paused;
+
     public void RegisterScene(string name, Action<Scene> build) => _scenes[name] = build;
 
-    /// <summary>Builds a scene now; used by hosts for the first scene.</summary>
+    /// <summary>Builds a scene now, running its creation hooks; its start hooks run at the start of
+    /// the next frame. Hosts use it for the first scene.</summary>
     public Scene LoadSceneNow(string name)
     {
         if (!_scenes.TryGetValue(name, out Action<Scene>? build))
             throw new ArgumentException($"no scene named '{name}'", nameof(name));
         Scene?.Unload();
-        Ui.Reset();
         Scene = new Scene(this, name);
         build(Scene);
         return Scene;
@@ -50,23 +62,35 @@ public sealed class GameHost
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>One frame of <paramref name="deltaTime"/> seconds; see <see cref="Scene.RunFrame"/> for the order.</summary>
-    public void RunFrame(float deltaTime)
+    /// <summary>
+    /// One frame as a host drives it: first tells the game when the app became paused or came back,
+    /// then runs the frame on the time since the previous one, clamped to <see cref="MaxFrameSeconds"/>.
+    /// </summary>
+    public void Frame(double elapsedSeconds, bool appPaused)
+    {
+        if (appPaused != _paused)
+        {
+            _paused = appPaused;
+            Scene?.NotifyPaused(appPaused);
+        }
+        float dt = Clock.Frame == 0 ? FirstFrameSeconds : (float)Math.Clamp(elapsedSeconds, 0d, MaxFrameSeconds);
+        RunFrame(dt);
+    }
+
+    /// <summary>One frame of <paramref name="deltaTime"/> seconds (see <see cref="Scene.RunFrame"/>
+    /// for the order). A scene load asked for during it replaces the scene at its end, and the new
+    /// scene's start hooks run at once, so the frame then drawn shows the new scene complete.</summary>
+    private void RunFrame(float deltaTime)
     {
         Clock.Advance(deltaTime);
         Scene?.RunFrame(deltaTime);
         Input.BackPressed = false;
-        if (_pendingLoad != null)
-        {
-            string name = _pendingLoad;
-            _pendingLoad = null;
-            LoadSceneNow(name);
-        }
+        if (_pendingLoad == null) return;
+        string name = _pendingLoad;
+        _pendingLoad = null;
+        LoadSceneNow(name).RunStarts();
     }
 
-    /// <summary>The app lost focus or was minimised (true), or came back (false).</summary>
-    public void NotifyPaused(bool paused) => Scene?.NotifyPaused(paused);
-
-    /// <summary>The app is about to end.</summary>
+    /// <summary>The app is about to end: the scene hears it once, between frames.</summary>
     public void NotifyQuit() => Scene?.NotifyQuit();
 }

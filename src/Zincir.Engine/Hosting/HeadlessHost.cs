@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Zincir.Engine;
 
 /// <summary>
-/// Runs a scene without a window: a fixed 60 Hz clock, a scripted pointer, seeded draws,
-/// recorded sounds and a private data folder that is deleted on dispose.
+/// Runs a scene without a window: the same frame as the desktop's with its devices replaced by a
+/// fixed 60 Hz clock, a scripted pointer and pause state, seeded draws, recorded sounds and links,
+/// and a private data folder that is deleted on dispose.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,19 +17,21 @@ public sealed class HeadlessHost : IDisposable
         _ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zincir-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Platform = PlatformInfo.ForDesktop(DataDir);
-        Settings = new StoredSettings(SettingsPath, Notices.Add);
-        Host = new GameHost(Platform, Settings, new GameRandom(seed));
-        Sounds = (RecordingAudio)Host.Audio;
+        Platform = PlatformInfo.InFolder(DataDir);
+        Start(seed);
     }
 
     public string DataDir { get; }
-    public string SettingsPath => Path.Combine(DataDir, "settings.json");
+    public string SettingsPath => Path.Combine(DataDir, StoredSettings.FileName);
     public PlatformInfo Platform { get; }
-    public StoredSettings Settings { get; private set; }
-    public GameHost Host { get; private set; }
-    public RecordingAudio Sounds { get; private set; }
+    public GameHost Host { get; private set; } = null!;
+    public StoredSettings Settings => Host.Settings;
+    public RecordingAudio Sounds { get; private set; } = null!;
+    public RecordingLinks Links { get; private set; } = null!;
     public List<string> Notices { get; } = new();
+
+    /// <summary>The app is minimised or out of focus; the next frame tells the game when this changes.</summary>
+    public bool Paused { get; set; }
 
     public Scene Scene => Host.Scene ?? throw new InvalidOperationException("no scene loaded");
     public Camera Camera => Scene.Camera;
@@ -36,14 +39,20 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A fresh process on the same data folder: new settings read from disk, new host.</summary>
     public void Restart(int seed)
     {
-        Settings = new StoredSettings(SettingsPath, Notices.Add);
-        Host = new GameHost(Platform, Settings, new GameRandom(seed));
-        Sounds = (RecordingAudio)Host.Audio;
+        Paused = false;
+        Start(seed);
+    }
+
+    private void Start(int seed)
+    {
+        Sounds = new RecordingAudio();
+        Links = new RecordingLinks();
+        Host = new GameHost(HostServices.Create(Platform, seed, Sounds, Links, Notices.Add));
     }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.RunFrame(FrameSeconds);
+        for (int i = 0; i < frames; i++) Host.Frame(FrameSeconds, Paused);
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));
@@ -59,13 +68,15 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    // ----- Scripted pointer, in world coordinates -------------------------------------------
+    // ----- Scripted pointer: aimed at world points or at objects where they are now -----------
 
     public void MovePointerTo(Vector2 world)
     {
         Vector3 screen = Camera.WorldToScreen(new Vector3(world, 0));
         Host.Input.Position = new Vector2(screen.X, screen.Y);
     }
+
+    public void MovePointerTo(SceneObject target) => MovePointerTo(Flat(target.WorldPosition));
 
     public void Press(Vector2 world, int frames = 2)
     {
@@ -74,20 +85,31 @@ public sealed class HeadlessHost : IDisposable
         Step(frames);
     }
 
+    public void Press(SceneObject target, int frames = 2) => Press(Flat(target.WorldPosition), frames);
+
     /// <summary>Drags through world points, a few frames per point and a few in between, as a hand would.</summary>
     public void DragThrough(IEnumerable<Vector2> points, int framesPerPoint = 3)
     {
+        foreach (Vector2 p in points) DragTo(() => p, framesPerPoint);
+    }
+
+    /// <summary>Drags through objects, each aimed at where it is at every step (squares may still be settling).</summary>
+    public void DragThrough(IEnumerable<SceneObject> targets, int framesPerPoint = 3)
+    {
+        foreach (SceneObject target in targets) DragTo(() => Flat(target.WorldPosition), framesPerPoint);
+    }
+
+    private void DragTo(Func<Vector2> target, int frames)
+    {
         Vector2 from = ScreenToWorld2(Host.Input.Position);
-        foreach (Vector2 p in points)
+        for (int k = 1; k <= frames; k++)
         {
-            for (int k = 1; k <= framesPerPoint; k++)
-            {
-                MovePointerTo(Vector2.Lerp(from, p, k / (float)framesPerPoint));
-                Step();
-            }
-            from = p;
+            MovePointerTo(Vector2.Lerp(from, target(), k / (float)frames));
+            Step();
         }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     public void Release(int frames = 1)
     {

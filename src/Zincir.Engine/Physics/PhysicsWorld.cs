@@ -18,7 +18,7 @@ public sealed class PhysicsWorld
     private readonly Scene _scene;
     private readonly List<ContactEvent> _events = new(64);
     private readonly List<ContactEvent> _delivering = new(64);
-    private readonly List<RigidBody> _moving = new();
+    private readonly List<RigidBody> _bodies = new();
     private double _accumulated;
     private SolverIterations _iterations = new() { VelocityIterations = 24, PositionIterations = 16, TOIVelocityIterations = 8, TOIPositionIterations = 20 };
 
@@ -41,16 +41,16 @@ public sealed class PhysicsWorld
 
     internal void Record(in ContactEvent e) => _events.Add(e);
 
-    internal void AddMoving(RigidBody body) => _moving.Add(body);
+    internal void AddBody(RigidBody body) => _bodies.Add(body);
 
-    internal void RemoveMoving(RigidBody body) => _moving.Remove(body);
+    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
 
     /// <summary>True when no dynamic body moves faster than <paramref name="speed"/> units/s.</summary>
     public bool IsAtRest(float speed = 0.05f)
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            RigidBody b = _moving[i];
+            RigidBody b = _bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
             if (b.Velocity.LengthSquared() > speed * speed) return false;
         }
@@ -73,12 +73,12 @@ public sealed class PhysicsWorld
 
     private void Step()
     {
-        for (int i = 0; i < _moving.Count; i++) _moving[i].ApplyGravityScale(World.Gravity);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyGravityScale(World.Gravity);
         World.Step(StepSeconds, ref _iterations);
         // A force acts for one step only; the world would otherwise keep applying it.
         World.ClearForces();
         Steps++;
-        for (int i = 0; i < _moving.Count; i++) _moving[i].SyncFromBody();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromBody();
         Deliver();
     }
 

@@ -19,7 +19,6 @@ public sealed class RigidBody : Component
     public bool KeepAwake { get; init; }
     /// <summary>How strongly gravity pulls this body: 1 fully, 0 not at all.</summary>
     public float GravityScale { get; init; } = 1f;
-    public float LinearDamping { get; init; }
 
     /// <summary>Fastest the body may move, in units per second; zero: no limit. A limit keeps fast
     /// falls from sinking deep into what they land on.</summary>
@@ -51,16 +50,15 @@ public sealed class RigidBody : Component
         _body = Scene.Physics.World.CreateBody(new AVec(p.X, p.Y), Object.WorldRotation * (MathF.PI / 180f), ToNative(_kind));
         _body.FixedRotation = FixedRotation;
         _body.IgnoreGravity = GravityScale == 0f;
-        _body.LinearDamping = LinearDamping;
         if (KeepAwake) _body.SleepingAllowed = false;
         Object.Body = this;
-        Scene.Physics.AddMoving(this);
+        Scene.Physics.AddBody(this);
     }
 
     internal override void Detach()
     {
         if (_body == null) return;
-        Scene.Physics.RemoveMoving(this);
+        Scene.Physics.RemoveBody(this);
         Scene.Physics.World.Remove(_body);
         _body = null;
         Object.Body = null;

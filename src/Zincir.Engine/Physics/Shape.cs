@@ -1,11 +1,11 @@
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Zincir.Engine;
 
@@ -33,7 +33,6 @@ public abstract class Shape : Component
 
     public float Friction { get; init; } = 0.2f;
     public float Density { get; init; } = 1f;
-    public Vector2 Offset { get; init; }
 
     /// <summary>Switching a shape off and on again makes every overlap it has begin anew on the next step.</summary>
     public bool Enabled
@@ -63,7 +62,7 @@ public abstract class Shape : Component
         }
         _body = owner.Native;
         Vector3 ws = Object.WorldScale;
-        Vector3 local = owner.Object.InverseTransformPoint(Object.TransformPoint(new Vector3(Offset, 0)));
+        Vector3 local = owner.Object.InverseTransformPoint(Object.WorldPosition);
         Vector3 os = owner.Object.WorldScale;
         var offset = new AVec(local.X * os.X, local.Y * os.Y);
         _fixture = new Fixture(MakeShape(new Vector2(MathF.Abs(ws.X), MathF.Abs(ws.Y)), offset))

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Zincir.Engine;
 
 /// <summary>
-/// One loaded scene: its objects, behaviours, timed tasks, physics world and camera.
+/// One loaded scene: its objects, behaviours, timed tasks, physics world, camera and the state of
+/// its buttons.
 /// </summary>
 public sealed class Scene
 {
@@ -13,12 +14,13 @@ public sealed class Scene
     private readonly List<SceneObject> _destroyed = new();
     private readonly List<SceneObject> _delayed = new();
     private readonly List<SceneObject> _scratch = new();
+    private Camera? _camera;
 
     internal Scene(GameHost host, string name)
     {
         Host = host;
         Name = name;
-        Tasks = new TaskRunner(this);
+        Tasks = new TaskRunner(host.Clock);
         Physics = new PhysicsWorld(this);
         Drawables = new DrawList();
     }
@@ -27,15 +29,20 @@ public sealed class Scene
     public string Name { get; }
     public TaskRunner Tasks { get; }
     public PhysicsWorld Physics { get; }
-    public Camera Camera { get; set; } = new();
+    public UiSystem Ui { get; } = new();
+
+    /// <summary>The camera the scene is seen through; the scene's builder sets it.</summary>
+    public Camera Camera
+    {
+        get => _camera ?? throw new InvalidOperationException($"scene '{Name}' has no camera");
+        set => _camera = value;
+    }
 
     /// <summary>World-space things to draw, sorted by their order.</summary>
     public DrawList Drawables { get; }
 
     /// <summary>Top-level objects in creation order; UI is drawn by walking these depth first.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
-
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
     /// <summary>Adds an object tree to the scene at its current transform; creation hooks run now.</summary>
     public SceneObject Add(SceneObject root, SceneObject? parent = null)
@@ -157,19 +164,20 @@ public sealed class Scene
     /// 3. button clicks, then frame steps of all live behaviours in creation order;
     /// 4. timed tasks whose wait is over, in the order they were started;
     /// 5. end of frame: destroyed objects leave the scene.
-    /// Drawing (desktop only) and a requested scene load follow, in <see cref="GameHost.RunFrame"/>.
+    /// A scene load asked for during the frame follows (<see cref="GameHost.Frame"/>); the desktop
+    /// host draws after that, once the frame is complete.
     /// </summary>
     internal void RunFrame(float deltaTime)
     {
         RunStarts();
         Physics.Advance(deltaTime);
-        Host.Ui.Dispatch(this);
+        Ui.Dispatch(this);
         RunFrameSteps();
         Tasks.RunDue();
         EndFrame();
     }
 
-    private void RunStarts()
+    internal void RunStarts()
     {
         for (int i = 0; i < _toStart.Count; i++)
         {

@@ -30,9 +30,9 @@ public sealed class TimedTask
 public sealed class TaskRunner
 {
     private readonly List<TimedTask> _tasks = new();
-    private readonly Scene _scene;
+    private readonly FrameClock _clock;
 
-    internal TaskRunner(Scene scene) => _scene = scene;
+    internal TaskRunner(FrameClock clock) => _clock = clock;
 
     public int Count => _tasks.Count;
 
@@ -53,7 +53,7 @@ public sealed class TaskRunner
             TimedTask task = _tasks[i];
             if (task.IsDone) continue;
             if (task.Owner.IsRemoved) { task.IsDone = true; continue; }
-            bool due = task.ResumeFrame > 0 ? _scene.Host.Clock.Frame >= task.ResumeFrame : _scene.Host.Clock.Now >= task.ResumeAt;
+            bool due = task.ResumeFrame > 0 ? _clock.Frame >= task.ResumeFrame : _clock.Now >= task.ResumeAt;
             if (due) Step(task);
         }
         _tasks.RemoveAll(static t => t.IsDone);
@@ -72,15 +72,14 @@ public sealed class TaskRunner
             task.IsDone = true;
             return;
         }
-        FrameClock clock = _scene.Host.Clock;
         if (task.Routine.Current is WaitSeconds wait)
         {
             task.ResumeFrame = 0;
-            task.ResumeAt = clock.Now + wait.Seconds;
+            task.ResumeAt = _clock.Now + wait.Seconds;
         }
         else
         {
-            task.ResumeFrame = clock.Frame + 1;
+            task.ResumeFrame = _clock.Frame + 1;
         }
     }
 }

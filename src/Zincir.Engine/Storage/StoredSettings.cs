@@ -8,6 +8,9 @@ namespace Zincir.Engine;
 /// </summary>
 public sealed class StoredSettings
 {
+    /// <summary>The settings file's name in the platform's config folder.</summary>
+    public const string FileName = "settings.json";
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Action<string> _notice;
@@ -20,8 +23,6 @@ public sealed class StoredSettings
         _notice = notice ?? (_ => { });
         Load();
     }
-
-    public string? FilePath => _path;
 
     public int GetInt(string key) => _values.TryGetValue(key, out int v) ? v : 0;
 

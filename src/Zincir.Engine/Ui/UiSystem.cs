@@ -23,12 +23,6 @@ public sealed class UiSystem
         _wasHeld = held;
     }
 
-    internal void Reset()
-    {
-        _pressed = null;
-        _wasHeld = false;
-    }
-
     /// <summary>The shown button under a screen point that is drawn last, if any.</summary>
     public static UiButton? FindButton(Scene scene, System.Numerics.Vector2 point)
     {

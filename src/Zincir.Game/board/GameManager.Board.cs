@@ -5,6 +5,29 @@ namespace Zincir.Game;
 
 public sealed partial class GameManager
 {
+    public const int Columns = 5;
+    public const int Rows = 7;
+
+    // The column lists: each column's squares in order of addition. A square is in exactly one
+    // while it is on the board, and leaves it before it is destroyed.
+    public readonly List<KareScript> Sutun0 = new();
+    public readonly List<KareScript> Sutun1 = new();
+    public readonly List<KareScript> Sutun2 = new();
+    public readonly List<KareScript> Sutun3 = new();
+    public readonly List<KareScript> Sutun4 = new();
+    /// <summary>Each column list's size when <see cref="KareSay"/> last ran.</summary>
+    public int[] SutunSay = new int[Columns];
+
+    /// <summary>The column list of column 0 … 4.</summary>
+    public List<KareScript> Sutun(int column) => column switch
+    {
+        0 => Sutun0,
+        1 => Sutun1,
+        2 => Sutun2,
+        3 => Sutun3,
+        _ => Sutun4,
+    };
+
     /// <summary>Builds the 35 squares: random tiers on a first open, else the saved ones; then puts
     /// record-tier squares back on column 4 if the save holds fewer than were counted.</summary>
     public void FirstSpawm()
@@ -54,5 +77,11 @@ public sealed partial class GameManager
     public void KareSay()
     {
         for (int c = 0; c < Columns; c++) SutunSay[c] = Sutun(c).Count;
+    }
+
+    /// <summary>Takes a square out of whichever column list holds it, before it is destroyed.</summary>
+    private void RemoveFromColumns(KareScript square)
+    {
+        for (int c = 0; c < Columns; c++) Sutun(c).Remove(square);
     }
 }

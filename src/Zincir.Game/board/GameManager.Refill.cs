@@ -9,6 +9,13 @@ public sealed partial class GameManager
 {
     private static readonly WaitSeconds RefillStep = new(0.5f);
 
+    /// <summary>The spawn points above the columns, index = column.</summary>
+    public SceneObject[] Kareci = new SceneObject[Columns];
+
+    /// <summary>Refills every column up to seven squares, from the counts <see cref="KareSay"/> took.</summary>
+    private void StartRefill() =>
+        StartTask(_YeniKareYap(7 - SutunSay[0], 7 - SutunSay[1], 7 - SutunSay[2], 7 - SutunSay[3], 7 - SutunSay[4]));
+
     /// <summary>The refill task: one new square in every column that still lacks some, then half a
     /// second, then again with what is left.</summary>
     public IEnumerator _YeniKareYap(int Yap0, int Yap1, int Yap2, int Yap3, int Yap4)

@@ -1,10 +1,24 @@
 using System.Globalization;
+using Zincir.Engine;
 
 namespace Zincir.Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>Number of tier values the board can hold: tiers 0 … 63 fit a signed 64-bit value.</summary>
+    public const int TierCount = 64;
+    public const int LabelCount = 140;
+
     private static readonly string[] Suffixes = { "", "k", "m", "b", "t", "qd", "qi", "sx", "sp", "o", "n", "d", "g", "gp" };
+
+    /// <summary>The unit values 1, 2, 4 … 512.</summary>
+    public int[] GenelDeger = new int[10];
+    /// <summary>The five tiers new squares are drawn from, lowest first.</summary>
+    public int[] ActiveKareNolar = new int[5];
+    /// <summary>The value of each tier the board can hold.</summary>
+    public long[] EsasKareGenelDeger = new long[TierCount];
+    /// <summary>The label of each tier, "1" … "512gp".</summary>
+    public string[] ValuesString = new string[LabelCount];
 
     /// <summary>Fills the tier tables: unit values, labels for tiers 0 … 139, values for the board's tiers.</summary>
     public void KademeAyar()
@@ -27,4 +41,13 @@ public sealed partial class GameManager
         for (int i = 0; i < 5; i++) tiers[i] = i + GameLevel;
         ActiveKareNolar = tiers;
     }
+
+    /// <summary>The palette colour of a tier.</summary>
+    public static Color4 Palette(int tier) => ClrManager!.Get<ColorManager>().clr[tier];
+
+    /// <summary>A stored level outside the tier tables (a damaged or hand-edited file) is brought
+    /// into range: the five active tiers must all have values.</summary>
+    public static int ClampLevel(int level) => Math.Clamp(level, 0, TierCount - 5);
+
+    public static int ClampRecord(int record) => Math.Clamp(record, 0, TierCount - 1);
 }

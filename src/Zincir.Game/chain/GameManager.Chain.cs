@@ -1,9 +1,31 @@
+using System.Numerics;
 using Zincir.Engine;
 
 namespace Zincir.Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>The pointer marker.</summary>
+    public SceneObject Finger = null!;
+    /// <summary>The chain line template.</summary>
+    public Template Liner = null!;
+    /// <summary>The chain, first square first.</summary>
+    public readonly List<KareScript> SecilmisKareler = new();
+    public static KareScript? SonSecmeKare;
+    public static int SonSecmeKareNo;
+    /// <summary>The sum of the chain's values.</summary>
+    public static long ToplananDeger;
+    /// <summary>The sound the chain played last; none after a merge.</summary>
+    public static SoundSource? Audst;
+    /// <summary>The line of the chain being drawn; the panel commands refuse while it exists.</summary>
+    public static SceneObject? ActiveLiner;
+    /// <summary>The pointer marker's world position, refreshed at the top of every frame step.</summary>
+    public static Vector3 FingerPos;
+    /// <summary>A press is under way; the panel commands clear it when they close their panel.</summary>
+    public static bool IsMouseDown;
+    /// <summary>The square the marker began to touch last is the chain's first: a release cancels.</summary>
+    public static bool IsFirstteDurdu;
+
     private Shape _fingerShape = null!;
 
     /// <summary>A chain line exists: a chain is being drawn.</summary>

@@ -5,6 +5,15 @@ namespace Zincir.Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>The parent of the bursts of a resolved chain.</summary>
+    public SceneObject Parter = null!;
+    /// <summary>The merge point: where the last resolved chain's last square stood.</summary>
+    public static Vector2 SonPos;
+    /// <summary>The combo count: squares burst since the combo was last scored (the level-up purge adds to it).</summary>
+    private int HadiKareSay;
+
+    public int ComboCount => HadiKareSay;
+
     /// <summary>The merge: every chain square but the last bursts; the last takes the highest tier
     /// whose value fits the collected value; the columns refill.</summary>
     public void Temizle()
@@ -47,15 +56,6 @@ public sealed partial class GameManager
 
     /// <summary>The badge picture for a combo of more than three squares.</summary>
     public static int BadgeIndex(int burst) => burst > 30 ? 10 : burst / 3 - 1;
-
-    private void RemoveFromColumns(KareScript square)
-    {
-        for (int c = 0; c < Columns; c++) Sutun(c).Remove(square);
-    }
-
-    /// <summary>Refills every column up to seven squares.</summary>
-    private void StartRefill() =>
-        StartTask(_YeniKareYap(7 - SutunSay[0], 7 - SutunSay[1], 7 - SutunSay[2], 7 - SutunSay[3], 7 - SutunSay[4]));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -3,7 +3,7 @@ using Zincir.Engine;
 namespace Zincir.Game;
 
 /// <summary>The save file: the tier, column and row of each of the 35 squares, as JSON.</summary>
-public sealed class GameHandler : Behaviour
+public sealed partial class GameHandler : Behaviour
 {
     public const int SquareCount = 35;
 
@@ -11,30 +11,6 @@ public sealed class GameHandler : Behaviour
     public static string FolderPath = "";
 
     private bool _keptAside;
-
-    [Serializable]
-    public sealed class PlayerData
-    {
-        public int KareNo;
-        public int Sutun;
-        public int Satir;
-    }
-
-    /// <summary>Wraps an array in an object with one member, "Items".</summary>
-    public static class JsonHelper
-    {
-        public sealed class Wrapper<T>
-        {
-            public T[]? Items;
-        }
-
-        public static T[]? FromJson<T>(string json) => Json.FromJson<Wrapper<T>>(json)?.Items;
-
-        public static string ToJson<T>(T[] array) => ToJson(array, false);
-
-        public static string ToJson<T>(T[] array, bool prettyPrint) =>
-            Json.ToJson(new Wrapper<T> { Items = array }, prettyPrint);
-    }
 
     private GameManager GM => Object.Get<GameManager>();
 

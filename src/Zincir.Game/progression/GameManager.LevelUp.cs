@@ -22,9 +22,8 @@ public sealed partial class GameManager
     public UiImage ImgTargetKare = null!;
     public UiText txtTargetImg = null!;
     public UiText txtTarget = null!;
-
-    /// <summary>Badge pictures: 0 … 10 by combo size, 10 and 11 for the record flash.</summary>
-    public SpriteArt[] Bonuses = Array.Empty<SpriteArt>();
+    /// <summary>The level-up panel is up: the board takes no input.</summary>
+    public bool IsLevelUp;
 
     // ----- The target panel.
     public SceneObject pnlTarget = null!;
@@ -46,9 +45,7 @@ public sealed partial class GameManager
             if (square.KareNo >= lowest) continue;
             RemoveFromColumns(square);
             PartColor = square.c;
-            SceneObject burst = Scene.Instantiate(KarePart, square.Object.WorldPosition);
-            burst.Get<ParterScript>().Clr = PartColor;
-            Scene.Destroy(burst, 1f);
+            Burst(square.Object.WorldPosition, PartColor);
             HadiKareSay++;
             Scene.Destroy(square.Object);
         }

@@ -8,6 +8,15 @@ public sealed partial class GameManager
 {
     private static readonly WaitSeconds FlashStep = new(0.25f);
 
+    /// <summary>The record: the highest tier ever made, stored under its key.</summary>
+    public static int EnBuyukKareNo;
+    /// <summary>The game level: the lowest tier that spawns; the board build and the refill read it.</summary>
+    public static int GameLevel;
+    /// <summary>The next goal, shown by the level-up and target panels.</summary>
+    public int TargetKareNo;
+    /// <summary>The halo by the record in the top bar, flashed at a new record.</summary>
+    public UiImage ImgHaloTopRecord = null!;
+
     /// <summary>The target tier that follows from the record: the next odd tier up to 21, then one above.</summary>
     private void TargetAyarla()
     {
@@ -73,13 +82,5 @@ public sealed partial class GameManager
         ImgHaloTopRecord.Object.Shown = false;
         yield return FlashStep;
         Badge(Vector3.Zero, 11);
-    }
-
-    /// <summary>A badge showing one of the <see cref="Bonuses"/> pictures, gone after 1.5 s.</summary>
-    private void Badge(Vector3 at, int picture)
-    {
-        SceneObject badge = Scene.Instantiate(Bonustxt, at);
-        badge.Get<Sprite>().Art = Bonuses[picture];
-        Scene.Destroy(badge, 1.5f);
     }
 }

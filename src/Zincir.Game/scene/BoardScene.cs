@@ -6,23 +6,29 @@ namespace Zincir.Game;
 /// <summary>
 /// The board scene as authored data. World units: the camera shows 5.625 × 10 around the origin;
 /// the board's cells are one unit apart, columns at x = −2 … 2 and rows at y = −3 … 3.
-/// The canvas is the 1080 × 1920 virtual screen, 192 pixels per world unit.
+/// The canvas is the virtual screen below, 192 pixels per world unit.
 /// </summary>
 public static class BoardScene
 {
+    /// <summary>The virtual screen the game is laid out on, in pixels; hosts fit it into their window.</summary>
+    public const int ScreenWidth = 1080;
+    public const int ScreenHeight = 1920;
+
     public const float Gravity = -120f;
     public const float SpawnHeight = 4.5f;
 
     public static void Build(Scene scene)
     {
-        scene.Camera = new Camera { OrthographicSize = 5f, Background = Palette.Backdrop };
+        scene.Camera = new Camera(ScreenWidth, ScreenHeight) { OrthographicSize = 5f, Background = Palette.Backdrop };
         scene.Physics.Gravity = new Vector2(0, Gravity);
 
         var gm = new GameManager { Version = "v" + ZincirGame.Version };
         gm.KademeAyar();
 
-        SceneObject canvas = TopBar.Build(gm);
-        Panels.Build(canvas, gm);
+        SceneObject canvas = TopBarPanel.Build(gm);
+        ButtonBar.Build(canvas, gm);
+        LevelUpPanel.Build(canvas, gm);
+        TargetPanel.Build(canvas, gm);
         scene.Add(canvas);
 
         var palette = new SceneObject("ClrMng");

@@ -38,7 +38,7 @@ public static class SquareTemplate
         shine.LocalPosition = new System.Numerics.Vector3(0, 0.24f, 0);
         shine.Add(new Sprite(Art.SquareShine, Color4.White.WithAlpha(0.13f), ShineOrder));
         var label = body.AddChild(new SceneObject("txt"));
-        TextLabel text = label.Add(new TextLabel("", 0.42f, Palette.Ink, LabelOrder) { Bold = true, MaxWidth = 0.8f });
+        TextLabel text = label.Add(new TextLabel("", 0.42f, Palette.Ink, LabelOrder) { MaxWidth = 0.8f });
 
         var touch = root.AddChild(new SceneObject("Touch", TouchTag));
         // Round and inside the cell, so that a diagonal drag passes between the side neighbours.

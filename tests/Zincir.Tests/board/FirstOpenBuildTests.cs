@@ -1,13 +1,14 @@
 using System.Globalization;
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Board;
 
 public sealed class FirstOpenBuildTests
 {
     [Fact]
-    public void FirstOpen_Builds35SquaresInSevenPerColumn_EachListInRowOrder()
+    public void First_open_builds_35_squares_in_seven_per_column_each_list_in_row_order()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -36,7 +37,7 @@ public sealed class FirstOpenBuildTests
     }
 
     [Fact]
-    public void FirstOpen_EverySquareShowsTheValueLabelAndColourOfItsTier_AndPlaysOneOfItsNotes()
+    public void First_open_every_square_shows_the_value_label_and_colour_of_its_tier_and_plays_one_of_its_notes()
     {
         using var game = new GameFixture(seed: 12);
         game.Settle();
@@ -55,7 +56,7 @@ public sealed class FirstOpenBuildTests
     }
 
     [Fact]
-    public void FirstOpen_DrawsEachOfTheFiveActiveTiers()
+    public void First_open_draws_each_of_the_five_active_tiers()
     {
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 3; seed++)
@@ -67,7 +68,7 @@ public sealed class FirstOpenBuildTests
     }
 
     [Fact]
-    public void FirstOpen_NamesEachSquareAfterItsDrawnTier_AndPutsRecordTier0OnTheBottomOfColumn4()
+    public void First_open_names_each_square_after_its_drawn_tier_and_puts_record_tier_0_on_the_bottom_of_column_4()
     {
         using var game = new GameFixture(seed: 5);
         GameManager gm = game.GM;
@@ -83,7 +84,7 @@ public sealed class FirstOpenBuildTests
     [Theory]
     [InlineData(3, 2)]
     [InlineData(6, 9)]
-    public void FirstOpen_PutsTheStoredRecordTierOnColumn4AtTheRowWhereItWasMade(int row, int record)
+    public void First_open_puts_the_stored_record_tier_on_column_4_at_the_row_where_it_was_made(int row, int record)
     {
         using var game = new GameFixture(storedBefore: s =>
         {

@@ -1,5 +1,6 @@
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Board;
 
@@ -14,7 +15,7 @@ public sealed class PaletteTests
     }
 
     [Fact]
-    public void AuthoredColours_AreSeventyAndNoTwoAlike_AndTheSceneCarriesThem()
+    public void Authored_colours_are_seventy_and_no_two_alike_and_the_scene_carries_them()
     {
         Assert.Equal(70, Palette.Authored.Length);
         Assert.Equal(70, Palette.Authored.Distinct().Count());
@@ -25,7 +26,7 @@ public sealed class PaletteTests
     }
 
     [Fact]
-    public void EveryAuthoredColour_KeepsAWhiteLabelReadable()
+    public void Every_authored_colour_keeps_a_white_label_readable()
     {
         for (int tier = 0; tier < Palette.Authored.Length; tier++)
         {
@@ -35,7 +36,7 @@ public sealed class PaletteTests
     }
 
     [Fact]
-    public void AfterStart_ThePaletteRepeatsEverySeventyTiers()
+    public void After_start_the_palette_repeats_every_seventy_tiers()
     {
         using var game = new GameFixture();
         Color4[] clr = GameManager.ClrManager!.Get<ColorManager>().clr;
@@ -49,7 +50,7 @@ public sealed class PaletteTests
     [InlineData(0, new[] { 0, 1, 2, 3, 4 })]
     [InlineData(6, new[] { 6, 7, 8, 9, 10 })]
     [InlineData(59, new[] { 59, 60, 61, 62, 63 })]
-    public void ActiveTiers_AreTheLevelAndTheFourAboveIt(int level, int[] tiers)
+    public void Active_tiers_are_the_level_and_the_four_above_it(int level, int[] tiers)
     {
         using var game = new GameFixture(storedBefore: s =>
         {

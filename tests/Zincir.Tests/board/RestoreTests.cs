@@ -1,7 +1,8 @@
 using System.Globalization;
 using Zincir.Engine;
 using Zincir.Game;
-using static Zincir.Tests.Persistence.SaveFileText;
+using Zincir.Tests.Support;
+using static Zincir.Tests.Support.SaveFileText;
 
 namespace Zincir.Tests.Board;
 
@@ -34,7 +35,7 @@ public sealed class RestoreTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Restore_GivesEveryCellItsSavedTier_AndNamesTheSquaresInBuildOrder(bool pretty)
+    public void Restore_gives_every_cell_its_saved_tier_and_names_the_squares_in_build_order(bool pretty)
     {
         static int Saved(int c, int r) => 2 + (c * 3 + r) % 5;
         int sixes = FullBoard(Saved).Count(x => x.KareNo == 6);
@@ -58,7 +59,7 @@ public sealed class RestoreTests
     [Theory]
     [InlineData(3)]
     [InlineData(7)]
-    public void Restore_FileHoldsFewerRecordSquaresThanTheLastSaveCounted_PicksForTheShortfallAmongRows0To5OfColumn4(
+    public void Restore_file_holds_fewer_record_squares_than_the_last_save_counted_picks_for_the_shortfall_among_rows_0_to_5_of_column_4(
         int counted)
     {
         // The file holds one square of the record tier 8, in column 0; the last save counted more.
@@ -91,7 +92,7 @@ public sealed class RestoreTests
     }
 
     [Fact]
-    public void Restore_FileHoldsNoRecordSquare_PicksForTheShortfallAndPutsTheRecordBackAtItsStoredRow()
+    public void Restore_file_holds_no_record_square_picks_for_the_shortfall_and_puts_the_record_back_at_its_stored_row()
     {
         static int Saved(int c, int r) => 3;
         for (int seed = 1; seed <= 3; seed++)
@@ -117,7 +118,7 @@ public sealed class RestoreTests
     [InlineData(-1)]
     [InlineData(7)]
     [InlineData(int.MaxValue)]
-    public void Restore_StoredRecordRowOffTheBoard_ChangesNothing(int recordRow)
+    public void Restore_stored_record_row_off_the_board_changes_nothing(int recordRow)
     {
         static int Saved(int c, int r) => 3 + (c + r) % 2;
         using var game = Restore(Json(Saved), level: 3, record: 8, recordSquares: 0, recordRow: recordRow);
@@ -127,7 +128,7 @@ public sealed class RestoreTests
     }
 
     [Fact]
-    public void Restore_AfterTheLevelRoseAboveSomeSavedTiers_ThoseSquaresComeBackAtTheLowestActiveTier()
+    public void Restore_after_the_level_rose_above_some_saved_tiers_those_squares_come_back_at_the_lowest_active_tier()
     {
         static int Saved(int c, int r) => (c + r) % 8;
         int sevens = FullBoard(Saved).Count(x => x.KareNo == 7);
@@ -146,7 +147,7 @@ public sealed class RestoreTests
     }
 
     [Fact]
-    public void Restore_CellSavedTwiceTakesTheLaterRecord_CellNotSavedGetsTheLowestActiveTier_RecordsPast35AreIgnored()
+    public void Restore_cell_saved_twice_takes_the_later_record_cell_not_saved_gets_the_lowest_active_tier_records_past_35_are_ignored()
     {
         var records = new List<SaveRecord>();
         for (int c = 0; c < 5; c++)

@@ -1,13 +1,13 @@
-using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Board;
 
 public sealed class RowSensingTests
 {
     [Fact]
-    public void SettledBoard_EverySquaresRowIsItsPlaceInItsColumn_CountedFromTheFloor()
+    public void Settled_board_every_squares_row_is_its_place_in_its_column_counted_from_the_floor()
     {
         using var game = new GameFixture(seed: 3);
         game.Settle();
@@ -26,7 +26,7 @@ public sealed class RowSensingTests
     }
 
     [Fact]
-    public void SquaresFallingIntoAColumn_TakeEachRowInTurn_AndEndOnTheRowTheyRestOn()
+    public void Squares_falling_into_a_column_take_each_row_in_turn_and_end_on_the_row_they_rest_on()
     {
         using var game = new GameFixture(seed: 4);
         game.Settle();

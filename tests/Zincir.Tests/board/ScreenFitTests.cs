@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Board;
 
@@ -12,15 +13,13 @@ public sealed class ScreenFitTests
     [InlineData(5f, 1080, 2160, 5.625f, 10f, 10f, 5f, 5f / 5.625f, 1f)]
     [InlineData(4f, 1080, 1920, 5.625f, 10f, 8f, 4.5f, 0.8f, 0.8f)]
     [InlineData(5f, 1920, 1080, 5.625f, 10f, 10f, 17.777779f, 17.777779f / 5.625f, 1f)]
-    public void ScreenFit_StretchesTheControllerSoTheBackgroundCoversTheView(
+    public void Screen_fit_stretches_the_controller_so_the_background_covers_the_view(
         float orthographicSize, int screenWidth, int screenHeight, float artWidth, float artHeight,
         float viewHeight, float viewWidth, float scaleX, float scaleY)
     {
         using var game = new GameFixture(beforeFirstFrame: scene =>
         {
-            scene.Camera.OrthographicSize = orthographicSize;
-            scene.Camera.ScreenWidth = screenWidth;
-            scene.Camera.ScreenHeight = screenHeight;
+            scene.Camera = new Camera(screenWidth, screenHeight) { OrthographicSize = orthographicSize };
             scene.FindByName("GameManager")!.Get<GameManager>().BackSprite.Art =
                 new SpriteArt("test-background", ArtShape.Rectangle, artWidth, artHeight);
         });
@@ -35,7 +34,7 @@ public sealed class ScreenFitTests
     }
 
     [Fact]
-    public void ScreenFit_IsDoneAfterTheBoardIsBuilt_SoSquaresKeepAUnitScaleUnderTheirParent()
+    public void Screen_fit_is_done_after_the_board_is_built_so_squares_keep_a_unit_scale_under_their_parent()
     {
         using var game = new GameFixture(beforeFirstFrame: scene =>
             scene.FindByName("GameManager")!.Get<GameManager>().BackSprite.Art =

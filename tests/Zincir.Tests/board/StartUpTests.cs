@@ -1,13 +1,13 @@
 using System.Numerics;
-using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Board;
 
 public sealed class StartUpTests
 {
     [Fact]
-    public void FreshStart_TopBarShowsLevel0AndRecord1_InTheColourOfTier0_AndTheVersion()
+    public void Fresh_start_top_bar_shows_level_0_and_record_1_in_the_colour_of_tier_0_and_the_version()
     {
         using var game = new GameFixture();
         GameManager gm = game.GM;
@@ -31,7 +31,7 @@ public sealed class StartUpTests
     [InlineData(2, 7, true, 0)]
     [InlineData(0, 7, true, 0)]
     [InlineData(-1, 7, true, 0)]
-    public void FirstRunFlag_OneRestoresWithTheStoredLevel_AnythingElseIsAFirstOpenAtLevel0(
+    public void First_run_flag_one_restores_with_the_stored_level_anything_else_is_a_first_open_at_level_0(
         int? isFirst, int? storedLevel, bool firstOpen, int level)
     {
         using var game = new GameFixture(storedBefore: s =>
@@ -51,7 +51,7 @@ public sealed class StartUpTests
     [InlineData(-3, -3, 0, 0)]
     [InlineData(int.MaxValue, int.MinValue, 59, 0)]
     [InlineData(int.MinValue, int.MaxValue, 0, 63)]
-    public void StoredLevelOrRecordOutsideTheTierTables_IsBroughtIntoRange(int storedLevel, int storedRecord, int level, int record)
+    public void Stored_level_or_record_outside_the_tier_tables_is_brought_into_range(int storedLevel, int storedRecord, int level, int record)
     {
         using var game = new GameFixture(storedBefore: s =>
         {
@@ -76,7 +76,7 @@ public sealed class StartUpTests
     [InlineData(int.MaxValue)]
     [InlineData(1_000_000_000)]
     [InlineData(int.MinValue)]
-    public async Task StoredRecordSquareCountFarTooLarge_DoesNotHangTheBuild(int storedCount)
+    public async Task Stored_record_square_count_far_too_large_does_not_hang_the_build(int storedCount)
     {
         Task<GameFixture> build = Task.Run(() => new GameFixture(storedBefore: s =>
         {
@@ -93,7 +93,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void StartHook_PublishesControllerAndPalette_ClearsRandomPops_AndTakesTheLastSquaresScale()
+    public void Start_hook_publishes_controller_and_palette_clears_random_pops_and_takes_the_last_squares_scale()
     {
         using var game = new GameFixture(beforeFirstFrame: scene =>
             scene.FindByName("GameManager")!.Get<GameManager>().RastGeleSay = 4);
@@ -108,5 +108,20 @@ public sealed class StartUpTests
         Assert.Same(gm.Sutun4[6], gm.LastKare);
         Vector3 scale = gm.LastKare!.Object.LocalScale;
         Assert.Equal(new Vector2(scale.X, scale.Y), gm.KareScale);
+    }
+
+    [Fact]
+    public void A_reloaded_board_is_complete_in_the_frame_of_the_reload_so_its_first_picture_is_never_empty()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        GameManager before = game.GM;
+
+        game.Headless.Host.LoadScene(ZincirGame.BoardSceneName);
+        game.Headless.Step();
+
+        Assert.NotSame(before, game.GM);
+        Assert.Equal(35, game.Squares.Count);
+        Assert.All(game.Squares, s => Assert.Equal(TierRule.Label(s.KareNo), s.txt.Text));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Board;
 
@@ -18,7 +19,7 @@ public sealed class TierTableTests
     [InlineData(63, 8_000_000_000_000_000_000L, "8qi")]
     [InlineData(64, null, "16qi")]
     [InlineData(139, null, "512gp")]
-    public void TellingTiers_HaveTheirValueAndLabel(int tier, long? value, string label)
+    public void Telling_tiers_have_their_value_and_label(int tier, long? value, string label)
     {
         using var game = new GameFixture();
         GameManager gm = game.GM;
@@ -29,7 +30,7 @@ public sealed class TierTableTests
     }
 
     [Fact]
-    public void Tables_FollowTheTierRuleForEveryTier_AndStopAtTheLastValueThatFits64Bits()
+    public void Tables_follow_the_tier_rule_for_every_tier_and_stop_at_the_last_value_that_fits_64_bits()
     {
         using var game = new GameFixture();
         GameManager gm = game.GM;
@@ -45,7 +46,7 @@ public sealed class TierTableTests
     }
 
     [Fact]
-    public void Values_RiseStrictly_AndTheStepFrom512To1kIsLessThanDoubling()
+    public void Values_rise_strictly_and_the_step_from_512_to_1k_is_less_than_doubling()
     {
         using var game = new GameFixture();
         long[] values = game.GM.EsasKareGenelDeger;

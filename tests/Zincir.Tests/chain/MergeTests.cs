@@ -1,7 +1,8 @@
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Chain;
 
 /// <summary>What a release does: cancel, merge, and the combo badge.</summary>
 public class MergeTests
@@ -31,14 +32,14 @@ public class MergeTests
     [InlineData(new[] { 9, 9 }, 10, "1k")]          // 1024 fits 1 000
     [InlineData(new[] { 10, 10 }, 11, "2k")]
     [InlineData(new[] { 63, 63 }, 63, "8qi")]       // the sum saturates instead of wrapping
-    public void MergeGivesTheHighestTierThatFitsTheSum(int[] tiers, int merged, string label)
+    public void Merge_gives_the_highest_tier_that_fits_the_sum(int[] tiers, int merged, string label)
     {
         using var game = new GameFixture();
         KareScript last = MergeRow(game, tiers);
 
         Assert.Equal(merged, last.KareNo);
         Assert.Equal(label, last.txt.Text);
-        Assert.Equal(game.GM.EsasKareGenelDeger[merged], last.EsasKareDeger);
+        Assert.Equal((long)TierRule.Value(merged), last.EsasKareDeger);
         Assert.False(last.Object.IsDestroyed);
         Assert.Empty(game.GM.SecilmisKareler);
         Assert.Null(GameManager.SonSecmeKare);
@@ -47,14 +48,14 @@ public class MergeTests
     }
 
     [Fact]
-    public void SaturatingAddStopsAtTheLargestValue()
+    public void Saturating_add_stops_at_the_largest_value()
     {
         Assert.Equal(long.MaxValue, KareScript.SaturatingAdd(8_000_000_000_000_000_000, 8_000_000_000_000_000_000));
         Assert.Equal(16_000, KareScript.SaturatingAdd(8_000, 8_000));
     }
 
     [Fact]
-    public void MergeBurstsTheOthersBouncesTheLastAndRefillsTheGaps()
+    public void Merge_bursts_the_others_bounces_the_last_and_refills_the_gaps()
     {
         using var game = new GameFixture();
         KareScript last = MergeRow(game, 2, 2, 2);
@@ -82,7 +83,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void AChainOfOneMergesIntoItselfWithoutHidingTheBody()
+    public void A_chain_of_one_merges_into_itself_without_hiding_the_body()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -116,7 +117,7 @@ public class MergeTests
 
     [Theory]
     [MemberData(nameof(Cancels))]
-    public void ReleasingWhenTheFirstSquareWasTouchedLastCancels(string how, Action<GameFixture> gesture, int lastColumn)
+    public void Releasing_when_the_first_square_was_touched_last_cancels(string how, Action<GameFixture> gesture, int lastColumn)
     {
         using var game = new GameFixture();
         game.Settle();
@@ -145,7 +146,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void ACancelKeepsTheRaisedPitchOfTheSquaresThatJoined()
+    public void A_cancel_keeps_the_raised_pitch_of_the_squares_that_joined()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -162,7 +163,7 @@ public class MergeTests
     [Theory]
     [InlineData(3, false, 0)]
     [InlineData(4, true, 0)]
-    public void CombosOfMoreThanThreeBurstSquaresShowABadgeAtThePointer(int burst, bool badge, int picture)
+    public void Combos_of_more_than_three_burst_squares_show_a_badge_at_the_pointer(int burst, bool badge, int picture)
     {
         using var game = new GameFixture();
         game.Settle();
@@ -198,5 +199,5 @@ public class MergeTests
     [InlineData(30, 9)]
     [InlineData(31, 10)]
     [InlineData(200, 10)]
-    public void BadgeGrowsWithTheCombo(int burst, int picture) => Assert.Equal(picture, GameManager.BadgeIndex(burst));
+    public void Badge_grows_with_the_combo(int burst, int picture) => Assert.Equal(picture, GameManager.BadgeIndex(burst));
 }

@@ -1,6 +1,7 @@
 using Zincir.Game;
+using Zincir.Tests.Support;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Chain;
 
 /// <summary>The refill task drops one square per lacking column at once and one more every 0.5 s.</summary>
 public class RefillTests
@@ -24,7 +25,7 @@ public class RefillTests
         Enumerable.Range(0, 5).Select(c => game.GM.Sutun(c).Count).ToArray();
 
     [Fact]
-    public void ColumnsGetOneSquareAtOnceAndOneMoreEveryHalfSecond()
+    public void Columns_get_one_square_at_once_and_one_more_every_half_second()
     {
         using GameFixture game = Emptied((1, 2), (3, 1));
         GameManager gm = game.GM;
@@ -46,7 +47,7 @@ public class RefillTests
     }
 
     [Fact]
-    public void AnEmptiedColumnFillsOverThreeSeconds()
+    public void An_emptied_column_fills_over_three_seconds()
     {
         using GameFixture game = Emptied((0, 7));
         GameManager gm = game.GM;
@@ -62,7 +63,7 @@ public class RefillTests
     }
 
     [Fact]
-    public void SeveralRefillsRunAtOnceEachAddingItsOwnCounts()
+    public void Several_refills_run_at_once_each_adding_its_own_counts()
     {
         using GameFixture game = Emptied((2, 4));
         GameManager gm = game.GM;
@@ -76,7 +77,7 @@ public class RefillTests
     }
 
     [Fact]
-    public void EachStepDrawsFromTheLevelOfItsMoment()
+    public void Each_step_draws_from_the_level_of_its_moment()
     {
         using GameFixture game = Emptied((4, 3));
         GameManager gm = game.GM;

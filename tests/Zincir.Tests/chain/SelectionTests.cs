@@ -1,6 +1,8 @@
+using System.Numerics;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Chain;
 
 /// <summary>Which squares a drag adds to the chain.</summary>
 public class SelectionTests
@@ -33,7 +35,7 @@ public class SelectionTests
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void DragJoinsOnlyNeighboursOfTheRightTier(string situation, (int, int)[] path, (int, int)[] chain)
+    public void Drag_joins_only_neighbours_of_the_right_tier(string situation, (int, int)[] path, (int, int)[] chain)
     {
         using var game = new GameFixture();
         game.Settle();
@@ -47,7 +49,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void SquaresTwoCellsAwayAreRefusedWhateverTheirTier()
+    public void Squares_two_cells_away_are_refused_whatever_their_tier()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -66,7 +68,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void NextTierSoundsHalfAPitchHigherAndTheSumGrows()
+    public void Next_tier_sounds_half_a_pitch_higher_and_the_sum_grows()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -84,14 +86,14 @@ public class SelectionTests
     }
 
     [Fact]
-    public void TheLineRunsThroughTheChainToThePointer()
+    public void The_line_runs_through_the_chain_to_the_pointer()
     {
         using var game = new GameFixture();
         game.Settle();
         game.Lay(Board);
 
         game.Draw((0, 0), (1, 0), (2, 0));
-        game.Headless.MovePointerTo(new(1.5f, 1.2f));
+        game.Headless.MovePointerTo(new Vector2(1.5f, 1.2f));
         game.Headless.Step(2);
 
         var line = GameManager.ActiveLiner!;
@@ -105,14 +107,14 @@ public class SelectionTests
     }
 
     [Fact]
-    public void APressOnASquareTheMarkerAlreadyCoversSelectsIt()
+    public void A_press_on_a_square_the_marker_already_covers_selects_it()
     {
         using var game = new GameFixture();
         game.Settle();
-        game.Headless.MovePointerTo(GameFixture.CellPoint(3, 3));
+        game.Headless.MovePointerTo(game.At(3, 3).Object);
         game.Headless.Step(5);
 
-        game.Headless.Press(GameFixture.CellPoint(3, 3));
+        game.Headless.Press(game.At(3, 3).Object);
 
         Assert.Equal(new[] { (3, 3) }, game.ChainCells());
         Assert.True(game.At(3, 3).IsFirst);
@@ -120,12 +122,12 @@ public class SelectionTests
     }
 
     [Fact]
-    public void APressThatTouchesNoSquareResolvesNothing()
+    public void A_press_that_touches_no_square_resolves_nothing()
     {
         using var game = new GameFixture();
         game.Settle();
         game.GM.RastGeleSay = 3;
-        game.Headless.Press(new(0f, 4.4f));
+        game.Headless.Press(new Vector2(0f, 4.4f));
         game.Headless.Release(2);
         Assert.Equal(3, game.GM.RastGeleSay);
         Assert.False(GameManager.IsMouseDown);
@@ -134,11 +136,11 @@ public class SelectionTests
     }
 
     [Fact]
-    public void HoveringWithoutAPressSelectsNothing()
+    public void Hovering_without_a_press_selects_nothing()
     {
         using var game = new GameFixture();
         game.Settle();
-        game.Headless.DragThrough(new[] { GameFixture.CellPoint(0, 0), GameFixture.CellPoint(1, 0) });
+        game.Headless.DragThrough(new[] { game.At(0, 0).Object, game.At(1, 0).Object });
         Assert.Empty(game.GM.SecilmisKareler);
         Assert.Null(GameManager.ActiveLiner);
     }

@@ -1,13 +1,14 @@
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Chain;
 
 /// <summary>The square's own operations outside a chain.</summary>
 public class SquareTests
 {
     [Fact]
-    public void ReleasingASquareOutsideTheChainOnlyHidesItsHalo()
+    public void Releasing_a_square_outside_the_chain_only_hides_its_halo()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -20,11 +21,11 @@ public class SquareTests
         Assert.False(square.ArkaHalo.Shown);
         Assert.Equal(tier, square.KareNo);
         Assert.Equal(colour, square.c);
-        Assert.Equal(game.GM.ValuesString[tier], square.txt.Text);
+        Assert.Equal(TierRule.Label(tier), square.txt.Text);
     }
 
     [Fact]
-    public void ANewTierInPlaceRewritesValueLabelAndColourOnly()
+    public void A_new_tier_in_place_rewrites_value_label_and_colour_only()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -43,7 +44,7 @@ public class SquareTests
     }
 
     [Fact]
-    public void TheBounceShowsTheColourOfTheTierCurrentWhenItResumes()
+    public void The_bounce_shows_the_colour_of_the_tier_current_when_it_resumes()
     {
         using var game = new GameFixture();
         game.Settle();

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Effects;
 
 /// <summary>The burst, the flying sparks and the combo badge, frame by frame.</summary>
 public class EffectTests
@@ -10,7 +11,7 @@ public class EffectTests
     private static readonly Color4 Teal = Color4.FromHex(0x158F8F);
 
     [Fact]
-    public void ABurstPopsOnceAndScattersEachPieceItsOwnWay()
+    public void A_burst_pops_once_and_scatters_each_piece_its_own_way()
     {
         using var game = new GameFixture();
         game.Headless.Sounds.Played.Clear();
@@ -37,7 +38,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void ABurstWithoutPiecesStillPopsAndGoes()
+    public void A_burst_without_pieces_still_pops_and_goes()
     {
         using var game = new GameFixture();
         var template = new Template("empty-burst", () =>
@@ -56,7 +57,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void ASparkSwellsForAQuarterSecondThenHomesOnTheMergePointShrinking()
+    public void A_spark_swells_for_a_quarter_second_then_homes_on_the_merge_point_shrinking()
     {
         using var game = new GameFixture();
         GameManager.SonPos = new Vector2(-2, 0);
@@ -83,7 +84,7 @@ public class EffectTests
     [InlineData(0f, 0f, 2f, 0f, 0f)]   // at the origin: grows and fades only
     [InlineData(0f, 3f, 0f, 0f, 3f)]   // no drift speed: stays put
     [InlineData(0f, 3f, 2f, 0f, 1f)]   // drifts 2 units a second toward the middle
-    public void ABadgeDriftsGrowsAndFades(float x, float y, float step, float xAfter, float yAfter)
+    public void A_badge_drifts_grows_and_fades(float x, float y, float step, float xAfter, float yAfter)
     {
         using var game = new GameFixture();
         var badge = game.Scene.Add(new SceneObject("Badge"));

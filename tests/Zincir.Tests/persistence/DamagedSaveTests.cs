@@ -1,6 +1,6 @@
 using Zincir.Game;
-using Zincir.Tests.Board;
-using static Zincir.Tests.Persistence.SaveFileText;
+using Zincir.Tests.Support;
+using static Zincir.Tests.Support.SaveFileText;
 
 namespace Zincir.Tests.Persistence;
 
@@ -69,7 +69,7 @@ public sealed class DamagedSaveTests
     [InlineData("ten records")]
     [InlineData("tiers off the tables")]
     [InlineData("cells off the board")]
-    public void DamagedSaveFile_StillBuildsAFullBoard_CellsWithoutAUsableRecordGetTheLowestActiveTier(string name)
+    public void Damaged_save_file_still_builds_a_full_board_cells_without_a_usable_record_get_the_lowest_active_tier(string name)
     {
         var (text, usable) = Case(name);
         using var game = new GameFixture(storedBefore: s =>
@@ -98,7 +98,7 @@ public sealed class DamagedSaveTests
     [InlineData("not json")]
     [InlineData("cut short")]
     [InlineData("wrong member types")]
-    public void UnreadableSaveFile_IsKeptAsideRatherThanLost(string name)
+    public void Unreadable_save_file_is_kept_aside_rather_than_lost(string name)
     {
         string text = Case(name).Text!;
         using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.IsFirst, 1), saveFile: text);
@@ -110,7 +110,7 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
-    public void FirstOpen_DoesNotReadTheSaveFile_EvenAnUnreadableOne()
+    public void First_open_does_not_read_the_save_file_even_an_unreadable_one()
     {
         using var game = new GameFixture(saveFile: "this is not a board");
 

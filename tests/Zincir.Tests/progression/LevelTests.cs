@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Progression;
 
 /// <summary>The record check, the level table, the level-up purge and the two panels.</summary>
 public class LevelTests
@@ -32,7 +33,7 @@ public class LevelTests
     [InlineData(19, 5, 20, 5, 21, false)]
     [InlineData(20, 5, 21, 6, 22, true)]
     [InlineData(21, 6, 23, 8, 23, true)]
-    public void ANewRecordFollowsTheLevelTable(int before, int levelBefore, int record, int level, int target, bool levelUp)
+    public void A_new_record_follows_the_level_table(int before, int levelBefore, int record, int level, int target, bool levelUp)
     {
         using GameFixture game = Board(before, levelBefore);
         GameManager gm = game.GM;
@@ -49,7 +50,7 @@ public class LevelTests
         Assert.Equal(4, stored.GetInt(SettingsKeys.SonSatirNo));
         Assert.Equal(levelUp, stored.HasKey(SettingsKeys.GameLevel));
         if (levelUp) Assert.Equal(level, stored.GetInt(SettingsKeys.GameLevel));
-        Assert.Equal(gm.ValuesString[record], gm.txtRecordMain.Text);
+        Assert.Equal(TierRule.Label(record), gm.txtRecordMain.Text);
         Assert.Equal(level.ToString(), gm.txtLevel.Text);
         Assert.Equal(GameManager.Palette(record), gm.ImgRecordKareMain.Colour);
     }
@@ -64,7 +65,7 @@ public class LevelTests
     [InlineData(20, 21)]
     [InlineData(21, 22)]
     [InlineData(40, 41)]
-    public void TheTargetAtStartFollowsTheStoredRecord(int record, int target)
+    public void The_target_at_start_follows_the_stored_record(int record, int target)
     {
         using GameFixture game = Board(record, 0);
         Assert.Equal(target, game.GM.TargetKareNo);
@@ -73,7 +74,7 @@ public class LevelTests
     [Theory]
     [InlineData(11, 1, 12)]
     [InlineData(19, 5, 20)]
-    public void AnEvenRecordAfterItsPartnerKeepsLevelAndTarget(int before, int level, int record)
+    public void An_even_record_after_its_partner_keeps_level_and_target(int before, int level, int record)
     {
         using GameFixture game = Board(before, level);
         game.GM.TargetKareNo = 99;
@@ -84,7 +85,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void ARecordNotAboveTheOldOneChangesNothing()
+    public void A_record_not_above_the_old_one_changes_nothing()
     {
         using GameFixture game = Board(7, 0);
         int tasks = game.Scene.Tasks.Count;
@@ -98,7 +99,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void ANewRecordFlashesTwoBadgesAndTheHalo()
+    public void A_new_record_flashes_two_badges_and_the_halo()
     {
         using GameFixture game = Board(3, 0);
         GameManager gm = game.GM;
@@ -117,7 +118,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void TheFirstLevelUpPurgesTheOnesAndFillsThePanel()
+    public void The_first_level_up_purges_the_ones_and_fills_the_panel()
     {
         using GameFixture game = Board(10, 0);
         GameManager gm = game.GM;
@@ -141,7 +142,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void ALevelUpWithNothingBelowTheNewMinimumStillOpensThePanel()
+    public void A_level_up_with_nothing_below_the_new_minimum_still_opens_the_panel()
     {
         using GameFixture game = Board(20, 5);
         foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(12);
@@ -156,7 +157,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void AChainThatClimbsToTheFirstLevelUpCountsItsOnesTwice()
+    public void A_chain_that_climbs_to_the_first_level_up_counts_its_ones_twice()
     {
         using GameFixture game = Board(10, 0);
         // A snake through the board: 1, 1, 2, 4, … 512, 1k (2 024 in all: a "2k", record 11).
@@ -178,7 +179,7 @@ public class LevelTests
         Assert.Equal(11, gm.Parter.Children.Count);
         Assert.Equal(11 + 3, game.LiveBursts());
         var badge = game.Badges().Single(b => b.Get<Sprite>().Art != gm.Bonuses[10]);
-        Assert.Same(gm.Bonuses[GameManager.BadgeIndex(14)], badge.Get<Sprite>().Art);
+        Assert.Same(gm.Bonuses[3], badge.Get<Sprite>().Art);
         // The refill drops squares from the new range into every gap, the purged "1" included.
         game.Headless.StepSeconds(3f);
         game.Settle();
@@ -187,7 +188,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void TheBoardIgnoresThePointerUntilTheLevelPanelCloses()
+    public void The_board_ignores_the_pointer_until_the_level_panel_closes()
     {
         using GameFixture game = Board(10, 0);
         GameManager gm = game.GM;
@@ -209,27 +210,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void AChainFrozenByAGateIsReleasedWhenTheGateClears()
-    {
-        using GameFixture game = Board(40, 0);
-        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
-        game.At(1, 1).YeniKarisikKareYap(2);
-        game.At(2, 1).YeniKarisikKareYap(2);
-        game.Draw((1, 1), (2, 1));
-
-        GameManager.IsMenu = true; // an offer panel comes up mid-chain
-        game.Headless.Release(3);
-        Assert.Equal(2, game.GM.SecilmisKareler.Count);
-        Assert.True(GameManager.IsMouseDown);
-
-        GameManager.IsMenu = false;
-        game.Headless.Step();
-        Assert.Empty(game.GM.SecilmisKareler);
-        Assert.Equal(3, game.At(2, 1).KareNo);
-    }
-
-    [Fact]
-    public void TheTargetButtonTogglesThePanelWithTheActiveTiers()
+    public void The_target_button_toggles_the_panel_with_the_active_tiers()
     {
         using GameFixture game = Board(12, 1);
         GameManager gm = game.GM;
@@ -256,7 +237,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void TheTargetPanelOpensAndClosesWhileSquaresFallDownTheColumns()
+    public void The_target_panel_opens_and_closes_while_squares_fall_down_the_columns()
     {
         using GameFixture game = Board(40, 0);
         foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
@@ -276,7 +257,7 @@ public class LevelTests
     }
 
     [Fact]
-    public void TheTargetPanelStaysShutWhileAChainIsDrawn()
+    public void The_target_panel_stays_shut_while_a_chain_is_drawn()
     {
         using GameFixture game = Board(12, 1);
         game.Draw((2, 3));

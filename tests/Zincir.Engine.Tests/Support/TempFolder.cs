@@ -1,4 +1,4 @@
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests.Support;
 
 /// <summary>A folder of its own for one test, deleted afterwards.</summary>
 public sealed class TempFolder : IDisposable

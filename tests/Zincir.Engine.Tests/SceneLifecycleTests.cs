@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zincir.Engine;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 public sealed class SceneLifecycleTests
 {
@@ -15,7 +15,7 @@ public sealed class SceneLifecycleTests
     });
 
     [Fact]
-    public void CopyRunsItsCreationHookInsideTheCopyCall_AndStartsNextFrameWithTheCreatorsFields()
+    public void Copy_runs_its_creation_hook_inside_the_copy_call_and_starts_next_frame_with_the_creators_fields()
     {
         var log = new List<string>();
         TestScene? t = null;
@@ -57,7 +57,7 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
-    public void ObjectMadeDuringStartHooks_StartsInTheSameFrameBeforeAnyFrameStep()
+    public void Object_made_during_start_hooks_starts_in_the_same_frame_before_any_frame_step()
     {
         var log = new List<string>();
         var lateTemplate = ProbeTemplate("late", p =>
@@ -83,7 +83,7 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
-    public void CopyGivenAParent_KeepsItsWorldPositionAndJoinsTheParentsChildren()
+    public void Copy_given_a_parent_keeps_its_world_position_and_joins_the_parents_children()
     {
         var parent = new SceneObject("parent") { LocalPosition = new Vector3(1, 1, 0), LocalScale = new Vector3(2, 2, 1) };
         using var t = new TestScene(s => s.Add(parent));
@@ -97,7 +97,7 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
-    public void DestroyedObject_IsStillSeenLaterInTheSameFrame_AndGoneAfterIt()
+    public void Destroyed_object_is_still_seen_later_in_the_same_frame_and_gone_after_it()
     {
         var parent = new SceneObject("parent");
         var child = parent.AddChild(new SceneObject("child"));
@@ -146,7 +146,7 @@ public sealed class SceneLifecycleTests
     [InlineData(new[] { 0.5f })]
     [InlineData(new[] { 1.0f, 0.5f })]
     [InlineData(new[] { 0.5f, 1.0f })]
-    public void DelayedDestroy_LeavesTheSceneOnceTheShortestDelayHasPassed(float[] delays)
+    public void Delayed_destroy_leaves_the_scene_once_the_shortest_delay_has_passed(float[] delays)
     {
         var obj = new SceneObject("doomed");
         using var t = new TestScene(s => s.Add(obj));
@@ -164,7 +164,7 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
-    public void DestroyingAParent_RemovesItsWholeSubtreeAtTheEndOfTheFrame()
+    public void Destroying_a_parent_removes_its_whole_subtree_at_the_end_of_the_frame()
     {
         var parent = new SceneObject("parent");
         var child = parent.AddChild(new SceneObject("child"));

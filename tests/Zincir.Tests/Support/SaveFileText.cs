@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zincir.Tests.Persistence;
+namespace Zincir.Tests.Support;
 
 /// <summary>Writes save files by hand in the game's format: one object with "Items", a list of
 /// square records with "KareNo", "Sutun" and "Satir".</summary>

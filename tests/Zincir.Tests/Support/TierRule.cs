@@ -2,7 +2,7 @@ using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
 
-namespace Zincir.Tests.Board;
+namespace Zincir.Tests.Support;
 
 /// <summary>The tier rule worked out on its own, to check the game's tables against.</summary>
 public static class TierRule

@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Zincir.Engine;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 /// <summary>Scene loads, app hooks, buttons and move-toward.</summary>
 public class HostTests
 {
     [Fact]
-    public void ALoadedSceneReplacesTheOldOneAtTheEndOfTheFrame()
+    public void A_loaded_scene_replaces_the_old_one_at_the_end_of_the_frame()
     {
         using var host = new HeadlessHost();
         var seen = new List<string>();
@@ -22,7 +22,11 @@ public class HostTests
             later = new Probe { Framed = _ => seen.Add("a: later frame step") };
             s.Add(new SceneObject("later")).Add(later);
         });
-        host.Host.RegisterScene("b", s => s.Add(new SceneObject("fresh")).Add(new Probe { Started = _ => seen.Add("b: start") }));
+        host.Host.RegisterScene("b", s => s.Add(new SceneObject("fresh")).Add(new Probe
+        {
+            Started = _ => seen.Add("b: start"),
+            Framed = _ => seen.Add("b: frame step"),
+        }));
         Scene first = host.Host.LoadSceneNow("a");
         old!.Get<Probe>().StartTask(Forever(() => taskRan = true));
         host.Step();
@@ -30,7 +34,9 @@ public class HostTests
         taskRan = false;
 
         host.Step(); // the loader asks for "b" during this frame
-        Assert.Equal(new[] { "a: later frame step" }, seen);
+        // The old scene finishes its frame; the new one is built and started before the frame is
+        // drawn, so the first picture of it is never an empty scene.
+        Assert.Equal(new[] { "a: later frame step", "b: start" }, seen);
         Assert.NotSame(first, host.Scene);
         Assert.Equal("b", host.Scene.Name);
         Assert.True(old.IsRemoved);
@@ -38,7 +44,7 @@ public class HostTests
 
         taskRan = false;
         host.Step();
-        Assert.Contains("b: start", seen);
+        Assert.Equal(new[] { "a: later frame step", "b: start", "b: frame step" }, seen);
         Assert.False(taskRan);
     }
 
@@ -52,7 +58,7 @@ public class HostTests
     }
 
     [Fact]
-    public void PauseAndQuitReachEveryBehaviour()
+    public void Pause_and_quit_reach_every_behaviour()
     {
         var calls = new List<string>();
         using var t = new TestScene(s =>
@@ -60,10 +66,28 @@ public class HostTests
             s.Add(new SceneObject("one")).Add(new HookRecorder("one", calls));
             s.Add(new SceneObject("two")).Add(new HookRecorder("two", calls));
         });
-        t.Headless.Host.NotifyPaused(true);
-        t.Headless.Host.NotifyPaused(false);
+        t.Headless.Paused = true;
+        t.Step(2);
+        t.Headless.Paused = false;
+        t.Step();
         t.Headless.Host.NotifyQuit();
         Assert.Equal(new[] { "one paused True", "two paused True", "one paused False", "two paused False", "one quit", "two quit" }, calls);
+    }
+
+    [Theory]
+    [InlineData(0.5, 0.1)]      // a stall: one frame of at most a tenth of a second
+    [InlineData(0.02, 0.02)]
+    [InlineData(-1.0, 0.0)]     // a clock that went backwards gives no time at all
+    public void A_frame_is_handed_the_time_since_the_last_clamped_and_the_first_counts_a_sixtieth(double elapsed, float expected)
+    {
+        var deltas = new List<float>();
+        using var t = new TestScene(s => s.Add(new SceneObject("probe")).Add(new Probe { Framed = p => deltas.Add(p.Time.DeltaTime) }));
+        GameHost host = t.Headless.Host;
+
+        host.Frame(7.0, appPaused: false);
+        host.Frame(elapsed, appPaused: false);
+
+        Assert.Equal(new[] { 1f / 60f, expected }, deltas);
     }
 
     private sealed class HookRecorder(string name, List<string> calls) : Behaviour
@@ -73,7 +97,7 @@ public class HostTests
     }
 
     [Fact]
-    public void AButtonClicksWhenAPressBeganAndEndedOnItTopmostFirst()
+    public void A_button_clicks_when_a_press_began_and_ended_on_it_topmost_first()
     {
         var clicks = new List<string>();
         SceneObject panel = null!;
@@ -110,7 +134,7 @@ public class HostTests
     [InlineData(0f, 0f, 10f, 0f, 3f, 3f)]
     [InlineData(0f, 0f, 2f, 0f, 3f, 2f)]
     [InlineData(5f, 0f, 5f, 0f, 1f, 5f)]
-    public void MoveTowardsStepsAtMostTheDistanceAndStopsOnTheTarget(float fromX, float fromY, float toX, float toY, float step, float expectedX)
+    public void Move_towards_steps_at_most_the_distance_and_stops_on_the_target(float fromX, float fromY, float toX, float toY, float step, float expectedX)
     {
         Vector3 moved = MathUtil.MoveTowards(new(fromX, fromY, 0), new(toX, toY, 0), step);
         Assert.Equal(expectedX, moved.X, 4);

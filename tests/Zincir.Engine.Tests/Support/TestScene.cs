@@ -1,6 +1,4 @@
-using Zincir.Engine;
-
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests.Support;
 
 /// <summary>A small hand-built scene on the headless host: a fixed 60 Hz clock and nothing else.</summary>
 public sealed class TestScene : IDisposable

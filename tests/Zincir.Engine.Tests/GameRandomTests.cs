@@ -1,6 +1,4 @@
-using Zincir.Engine;
-
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 public sealed class GameRandomTests
 {
@@ -8,7 +6,7 @@ public sealed class GameRandomTests
     [InlineData(0, 5)]
     [InlineData(-3, 2)]
     [InlineData(6, 7)]
-    public void IntegerRange_GivesEveryValueFromMinUpToButNotIncludingMax(int min, int max)
+    public void Integer_range_gives_every_value_from_min_up_to_but_not_including_max(int min, int max)
     {
         var random = new GameRandom(11);
         var seen = new HashSet<int>();
@@ -22,7 +20,7 @@ public sealed class GameRandomTests
     }
 
     [Fact]
-    public void IntegerRange_WithNothingInIt_GivesMin()
+    public void Integer_range_with_nothing_in_it_gives_min()
     {
         var random = new GameRandom(3);
         Assert.Equal(4, random.Range(4, 4));
@@ -34,7 +32,7 @@ public sealed class GameRandomTests
     [InlineData(-2.5f, -0.5f)]
     [InlineData(0.1f, 0.7f)]
     [InlineData(120f, 179f)]
-    public void FloatRange_StaysWithinBothEnds_AndReachesNearEach(float min, float max)
+    public void Float_range_stays_within_both_ends_and_reaches_near_each(float min, float max)
     {
         var random = new GameRandom(5);
         float lowest = float.MaxValue, highest = float.MinValue;
@@ -51,7 +49,7 @@ public sealed class GameRandomTests
     }
 
     [Fact]
-    public void SameSeed_GivesTheSameDraws()
+    public void Same_seed_gives_the_same_draws()
     {
         var a = new GameRandom(42);
         var b = new GameRandom(42);

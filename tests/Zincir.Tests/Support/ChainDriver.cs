@@ -1,8 +1,7 @@
-using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Support;
 
 /// <summary>Plays chains on a settled board as a player would, and lays out tiers for a case.</summary>
 public static class ChainDriver
@@ -16,14 +15,17 @@ public static class ChainDriver
                 game.At(c, 6 - i).YeniKarisikKareYap(rowsTopDown[i][c]);
     }
 
-    /// <summary>Presses on the first cell and drags through the others, without releasing. The
-    /// pointer rests a frame on the last cell, so that its contact reaches the chain.</summary>
-    public static void Draw(this GameFixture game, params (int Column, int Row)[] cells)
+    /// <summary>Presses on the square in the first cell and drags through the squares in the
+    /// others, without releasing. The pointer rests a frame on the last, so that its contact
+    /// reaches the chain.</summary>
+    public static void Draw(this GameFixture game, params (int Column, int Row)[] cells) =>
+        game.Draw(cells.Select(cell => game.At(cell.Column, cell.Row)).ToArray());
+
+    /// <summary>Presses on the first square and drags through the others, without releasing.</summary>
+    public static void Draw(this GameFixture game, params KareScript[] squares)
     {
-        game.Headless.Press(GameFixture.CellPoint(cells[0].Column, cells[0].Row));
-        var rest = new List<Vector2>();
-        for (int i = 1; i < cells.Length; i++) rest.Add(GameFixture.CellPoint(cells[i].Column, cells[i].Row));
-        game.Headless.DragThrough(rest);
+        game.Headless.Press(squares[0].Object);
+        game.Headless.DragThrough(squares.Skip(1).Select(s => s.Object));
         game.Headless.Step();
     }
 

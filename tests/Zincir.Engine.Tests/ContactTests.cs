@@ -1,14 +1,14 @@
 using System.Numerics;
-using Zincir.Engine;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 public sealed class ContactTests
 {
     private sealed record Hit(string Who, Shape Mine, Shape Other, bool Began);
 
     [Fact]
-    public void BodyFallingThroughATrigger_BothObjectsHearTheContactBeginAndEnd()
+    public void Body_falling_through_a_trigger_both_objects_hear_the_contact_begin_and_end()
     {
         var hits = new List<Hit>();
         Shape zoneShape = null!, boxShape = null!;
@@ -48,7 +48,7 @@ public sealed class ContactTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void TriggerSwitchedOffAndOn_BeginsItsOverlapsAgainOnTheNextPhysicsStep(int framesOff)
+    public void Trigger_switched_off_and_on_begins_its_overlaps_again_on_the_next_physics_step(int framesOff)
     {
         // Like the pointer marker over a square: a kinematic trigger kept awake over a resting body.
         int begins = 0;

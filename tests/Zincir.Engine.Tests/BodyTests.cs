@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zincir.Engine;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 /// <summary>How bodies move: gravity and its scale, the speed limit, forces.</summary>
 public class BodyTests
@@ -16,7 +16,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void GravityScaleAndSpeedLimitShapeAFall()
+    public void Gravity_scale_and_speed_limit_shape_a_fall()
     {
         SceneObject full = null!, light = null!, weightless = null!, limited = null!;
         using var t = new TestScene(s =>
@@ -39,7 +39,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AForceAppliedOncePushesTheBodyForOneStep()
+    public void A_force_applied_once_pushes_the_body_for_one_step()
     {
         SceneObject box = null!;
         using var t = new TestScene(s =>

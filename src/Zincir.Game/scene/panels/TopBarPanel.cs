@@ -2,8 +2,8 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The canvas: top bar with level and record, and the version label.</summary>
-public static class TopBar
+/// <summary>The canvas with its top bar: level and record, and the version label.</summary>
+public static class TopBarPanel
 {
     public const float Height = 260f;
 
@@ -12,7 +12,7 @@ public static class TopBar
         var canvas = new SceneObject("Canvas");
 
         var bar = canvas.AddChild(new SceneObject("TopBar"));
-        bar.Add(new UiImage(new UiRect(0, 0, 1080, Height), Palette.TopBar));
+        bar.Add(new UiImage(new UiRect(0, 0, BoardScene.ScreenWidth, Height), Palette.TopBar));
 
         var level = canvas.AddChild(new SceneObject("Level"));
         level.Add(new UiText(new UiRect(40, 38, 300, 50), "LEVEL", 40, Palette.MutedInk));

@@ -1,12 +1,11 @@
-using Zincir.Engine;
-using Zincir.Game;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 public sealed class StoredSettingsTests
 {
     [Fact]
-    public void AbsentKey_ReadsZero()
+    public void Absent_key_reads_zero()
     {
         using var folder = new TempFolder();
         var settings = new StoredSettings(folder.File("settings.json"));
@@ -15,7 +14,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void Values_ReachANewInstanceOnTheSameFile_AndDeleteAllWipesThemThere()
+    public void Values_reach_a_new_instance_on_the_same_file_and_delete_all_wipes_them_there()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -43,7 +42,7 @@ public sealed class StoredSettingsTests
     [InlineData("{ \"IsFirst\": \"one\" }")]
     [InlineData("{ \"GameLevel\": 1.5 }")]
     [InlineData("{ \"GameLevel\": 99999999999 }")]
-    public void DamagedFile_IsKeptAside_AndReadsAsNoSettings(string damaged)
+    public void Damaged_file_is_kept_aside_and_reads_as_no_settings(string damaged)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -59,7 +58,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void DamagedFile_DoesNotOverwriteAnEarlierDamagedCopy()
+    public void Damaged_file_does_not_overwrite_an_earlier_damaged_copy()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -73,25 +72,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void DamagedSettingsFile_TheGameStartsAsOnAFirstOpen()
-    {
-        using var game = new GameFixture(storedBefore: s =>
-        {
-            s.SetInt(SettingsKeys.IsFirst, 1);
-            s.SetInt(SettingsKeys.GameLevel, 9);
-        });
-        File.WriteAllText(game.Headless.SettingsPath, "{ \"IsFirst\": 1, \"GameLevel\": 9");
-
-        game.Start(3);
-
-        Assert.True(game.GM.IsFirstOpen);
-        Assert.Equal(0, GameManager.GameLevel);
-        Assert.True(File.Exists(game.Headless.SettingsPath + ".damaged-1"));
-        Assert.Equal(35, game.Squares.Count);
-    }
-
-    [Fact]
-    public void FailedWrite_DoesNotThrow_KeepsTheValueForThisRun_AndSaysSo()
+    public void Failed_write_does_not_throw_keeps_the_value_for_this_run_and_says_so()
     {
         using var folder = new TempFolder();
         // A regular file where the settings folder should be: no write under it can succeed, even as root.

@@ -1,11 +1,11 @@
-using Zincir.Engine;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 public sealed class FileStoreTests
 {
     [Fact]
-    public void WriteAtomic_ReplacesTheWholeFile_AndLeavesNoTemporaryFile()
+    public void Write_atomic_replaces_the_whole_file_and_leaves_no_temporary_file()
     {
         using var folder = new TempFolder();
         string path = folder.File("GameData.json");
@@ -18,7 +18,7 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void WriteAtomic_ThatFails_LeavesTheOldContentWhole()
+    public void Write_atomic_that_fails_leaves_the_old_content_whole()
     {
         using var folder = new TempFolder();
         string path = folder.File("GameData.json");
@@ -33,7 +33,7 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void WriteAtomic_UnderARegularFile_FailsWithoutThrowing()
+    public void Write_atomic_under_a_regular_file_fails_without_throwing()
     {
         using var folder = new TempFolder();
         string blocker = folder.File("blocker");
@@ -44,7 +44,7 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void ReadAllText_OfAMissingFileOrAFolder_GivesNull()
+    public void Read_all_text_of_a_missing_file_or_a_folder_gives_null()
     {
         using var folder = new TempFolder();
         Assert.Null(FileStore.ReadAllText(folder.File("absent.json")));

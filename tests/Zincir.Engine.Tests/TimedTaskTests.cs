@@ -1,7 +1,7 @@
 using System.Collections;
-using Zincir.Engine;
+using Zincir.Engine.Tests.Support;
 
-namespace Zincir.Tests.Engine;
+namespace Zincir.Engine.Tests;
 
 public sealed class TimedTaskTests
 {
@@ -19,7 +19,7 @@ public sealed class TimedTaskTests
     }
 
     [Fact]
-    public void FirstStep_RunsInsideTheCallThatStartsTheTask()
+    public void First_step_runs_inside_the_call_that_starts_the_task()
     {
         var (t, owner) = SceneWithOwner();
         using (t)
@@ -40,7 +40,7 @@ public sealed class TimedTaskTests
     }
 
     [Fact]
-    public void WaitSeconds_ResumesOnceThatMuchSceneTimeHasPassed_NotBefore()
+    public void Wait_seconds_resumes_once_that_much_scene_time_has_passed_not_before()
     {
         var (t, owner) = SceneWithOwner();
         using (t)
@@ -65,7 +65,7 @@ public sealed class TimedTaskTests
     }
 
     [Fact]
-    public void YieldingNull_WaitsExactlyOneFrame()
+    public void Yielding_null_waits_exactly_one_frame()
     {
         var (t, owner) = SceneWithOwner();
         using (t)
@@ -88,7 +88,7 @@ public sealed class TimedTaskTests
     }
 
     [Fact]
-    public void Task_EndsWithItsObject()
+    public void Task_ends_with_its_object()
     {
         var (t, owner) = SceneWithOwner();
         using (t)
@@ -117,7 +117,7 @@ public sealed class TimedTaskTests
     }
 
     [Fact]
-    public void SeveralTasks_RunSideBySide_EachOnItsOwnWaits_InTheOrderTheyStarted()
+    public void Several_tasks_run_side_by_side_each_on_its_own_waits_in_the_order_they_started()
     {
         var (t, owner) = SceneWithOwner();
         using (t)

@@ -1,8 +1,7 @@
-using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
 
-namespace Zincir.Tests;
+namespace Zincir.Tests.Support;
 
 /// <summary>A headless run of the real board scene: fresh process state, a private data folder,
 /// seeded draws and a fixed 60 Hz clock.</summary>
@@ -22,17 +21,13 @@ public sealed class GameFixture : IDisposable
     public HeadlessHost Headless { get; }
     public string SavePath => Path.Combine(Headless.DataDir, "GameData.json");
     public Scene Scene => Headless.Scene;
-    public GameManager GM => Scene.FindByName("GameManager")!.Get<GameManager>();
+    public GameManager GM => HeadlessBoard.Controller(Scene);
 
     /// <summary>Starts the app anew on the same data folder, as a new process would.</summary>
     public void Start(int seed, Action<Scene>? beforeFirstFrame = null)
     {
-        GameManager.ResetProcessState();
         if (Headless.Host.Scene != null) Headless.Restart(seed);
-        ZincirGame.Register(Headless.Host);
-        Scene scene = Headless.Host.LoadSceneNow(ZincirGame.BoardSceneName);
-        beforeFirstFrame?.Invoke(scene);
-        Headless.Step();
+        HeadlessBoard.Start(Headless, beforeFirstFrame);
     }
 
     public IReadOnlyList<KareScript> Squares
@@ -59,8 +54,6 @@ public sealed class GameFixture : IDisposable
     /// <summary>The square in a column at a row, as the row sensors report it.</summary>
     public KareScript At(int column, int row) =>
         Squares.Single(s => s.SutunNo == column && s.SatirNo == row);
-
-    public static Vector2 CellPoint(int column, int row) => new(column - 2, row - 3);
 
     public void Dispose() => Headless.Dispose();
 }

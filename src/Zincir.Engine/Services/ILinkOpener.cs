@@ -1,0 +1,8 @@
+namespace Zincir.Engine;
+
+/// <summary>Opens a web address (or another link the system knows) with the system's own handler.</summary>
+public interface ILinkOpener
+{
+    /// <summary>Hands the link to the system; false when it could not be handed over.</summary>
+    bool Open(string link);
+}

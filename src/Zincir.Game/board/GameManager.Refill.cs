@@ -12,6 +12,9 @@ public sealed partial class GameManager
     /// <summary>The spawn points above the columns, index = column.</summary>
     public SceneObject[] Kareci = new SceneObject[Columns];
 
+    /// <summary>Refill tasks under way; the board is complete only when none is.</summary>
+    public int RefillsRunning { get; private set; }
+
     /// <summary>Refills every column up to seven squares, from the counts <see cref="KareSay"/> took.</summary>
     private void StartRefill() =>
         StartTask(_YeniKareYap(7 - SutunSay[0], 7 - SutunSay[1], 7 - SutunSay[2], 7 - SutunSay[3], 7 - SutunSay[4]));
@@ -20,6 +23,7 @@ public sealed partial class GameManager
     /// second, then again with what is left.</summary>
     public IEnumerator _YeniKareYap(int Yap0, int Yap1, int Yap2, int Yap3, int Yap4)
     {
+        RefillsRunning++;
         int[] counts = { Yap0, Yap1, Yap2, Yap3, Yap4 };
         for (int c = 0; c < Columns; c++)
         {
@@ -33,6 +37,7 @@ public sealed partial class GameManager
             counts[c]--;
         }
         yield return RefillStep;
+        RefillsRunning--;
         if (counts[0] > 0 || counts[1] > 0 || counts[2] > 0 || counts[3] > 0 || counts[4] > 0)
             StartTask(_YeniKareYap(counts[0], counts[1], counts[2], counts[3], counts[4]));
     }

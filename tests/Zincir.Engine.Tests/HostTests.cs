@@ -130,6 +130,40 @@ public class HostTests
         Assert.Equal("hidden", clicks[^1]);
     }
 
+    [Fact]
+    public void A_shown_panel_takes_the_pointer_from_the_buttons_under_it()
+    {
+        var clicks = new List<string>();
+        SceneObject panel = null!;
+        using var t = new TestScene(s =>
+        {
+            var canvas = new SceneObject("canvas");
+            canvas.AddChild(new SceneObject("under")).Add(new UiButton(new UiRect(0, 0, 400, 400), () => clicks.Add("under")));
+            panel = canvas.AddChild(new SceneObject("panel"));
+            panel.Add(new UiPanel(new UiRect(0, 0, 300, 300)));
+            panel.AddChild(new SceneObject("own")).Add(new UiButton(new UiRect(0, 0, 100, 100), () => clicks.Add("own")));
+            canvas.AddChild(new SceneObject("later")).Add(new UiButton(new UiRect(200, 200, 100, 100), () => clicks.Add("later")));
+            s.Add(canvas);
+        });
+        PointerInput input = t.Headless.Host.Input;
+        void Press(Vector2 at) { input.Position = at; input.Held = true; t.Step(); }
+        void Release() { input.Held = false; t.Step(); }
+
+        foreach (Vector2 at in new Vector2[] { new(50, 50), new(150, 150), new(250, 250), new(350, 350) })
+        {
+            Press(at);
+            Release();
+        }
+        Assert.Equal(new[] { "own", "later", "under" }, clicks);
+
+        // A panel that comes up while the press is under way keeps the release from clicking.
+        panel.Shown = false;
+        Press(new(150, 150));
+        panel.Shown = true;
+        Release();
+        Assert.Equal(3, clicks.Count);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 0f, 3f, 3f)]
     [InlineData(0f, 0f, 2f, 0f, 3f, 2f)]

@@ -50,6 +50,14 @@ public sealed class UiText : UiElement
     public TextAlign Align { get; set; }
 }
 
+/// <summary>A panel over what was drawn before it: while shown it takes the pointer within its
+/// rectangle, so no button under it can be pressed. Buttons of the panel itself, and anything drawn
+/// after it, stay reachable.</summary>
+public sealed class UiPanel : UiElement
+{
+    public UiPanel(UiRect rect) : base(rect) { }
+}
+
 /// <summary>Calls its command when a press that began on it is released on it.</summary>
 public sealed class UiButton : UiElement
 {

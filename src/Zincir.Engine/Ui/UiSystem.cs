@@ -1,6 +1,9 @@
+using System.Numerics;
+
 namespace Zincir.Engine;
 
-/// <summary>Turns pointer presses and releases into button clicks, topmost shown button first.</summary>
+/// <summary>Turns pointer presses and releases into button clicks: the topmost shown button under
+/// the pointer, unless a shown panel drawn after it covers the point.</summary>
 public sealed class UiSystem
 {
     private UiButton? _pressed;
@@ -18,26 +21,32 @@ public sealed class UiSystem
             UiButton button = _pressed;
             _pressed = null;
             button.IsPressed = false;
-            if (button.Object.ShownInHierarchy && button.Rect.Contains(input.Position)) button.OnClick();
+            // Still the button on top where the press ends: one hidden, or covered by a panel that
+            // came up during the press, does not click.
+            if (FindButton(scene, input.Position) == button) button.OnClick();
         }
         _wasHeld = held;
     }
 
-    /// <summary>The shown button under a screen point that is drawn last, if any.</summary>
-    public static UiButton? FindButton(Scene scene, System.Numerics.Vector2 point)
+    /// <summary>The button that takes a press at a screen point: the shown one drawn last there,
+    /// if no shown panel drawn after it covers the point.</summary>
+    public static UiButton? FindButton(Scene scene, Vector2 point)
     {
         UiButton? hit = null;
-        for (int i = 0; i < scene.Roots.Count; i++) hit = Walk(scene.Roots[i], point) ?? hit;
+        for (int i = 0; i < scene.Roots.Count; i++) Walk(scene.Roots[i], point, ref hit);
         return hit;
     }
 
-    private static UiButton? Walk(SceneObject o, System.Numerics.Vector2 point)
+    private static void Walk(SceneObject o, Vector2 point, ref UiButton? hit)
     {
-        if (!o.Shown) return null;
-        UiButton? hit = null;
-        UiButton? own = o.Find<UiButton>();
-        if (own != null && own.Rect.Contains(point)) hit = own;
-        for (int i = 0; i < o.Children.Count; i++) hit = Walk(o.Children[i], point) ?? hit;
-        return hit;
+        if (!o.Shown || o.IsRemoved) return;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiPanel panel && panel.Rect.Contains(point)) hit = null;
+            else if (components[i] is UiButton button && button.Rect.Contains(point)) hit = button;
+        }
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], point, ref hit);
     }
 }

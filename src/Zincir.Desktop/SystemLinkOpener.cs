@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Zincir.Engine;
 
 namespace Zincir.Desktop;
@@ -7,25 +8,55 @@ namespace Zincir.Desktop;
 /// <summary>
 /// Opens links with the desktop's own handler: xdg-open on Linux, open on macOS, the URL handler
 /// of the Windows shell. The program is started directly with the link as its one argument, never
-/// through a command shell, so no character in a link can run a command.
+/// through a command shell, so no character in a link can run a command. Only the kinds of link
+/// the game opens are handed over: web pages (https), a page on this computer (file), and the
+/// store's own link, which a desktop has no handler for and which opens as the store's web page
+/// for the same package instead.
 /// </summary>
-internal sealed class SystemLinkOpener : ILinkOpener
+internal sealed partial class SystemLinkOpener : ILinkOpener
 {
+    /// <summary>The store's web page for a package, less the package id.</summary>
+    internal const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
+
     private readonly Action<string> _notice;
 
     public SystemLinkOpener(Action<string> notice) => _notice = notice;
 
-    /// <summary>The program and the arguments that open <paramref name="link"/> on this desktop.</summary>
-    internal static (string Program, string[] Arguments) CommandFor(string link)
+    /// <summary>The address this desktop opens for <paramref name="link"/>, or none for a link it
+    /// does not open.</summary>
+    internal static string? Resolve(string link)
     {
-        if (OperatingSystem.IsWindows()) return ("rundll32", ["url.dll,FileProtocolHandler", link]);
-        if (OperatingSystem.IsMacOS()) return ("open", [link]);
-        return ("xdg-open", [link]);
+        if (!Uri.TryCreate(link, UriKind.Absolute, out Uri? uri)) return null;
+        switch (uri.Scheme)
+        {
+            case "https":
+                return uri.AbsoluteUri;
+            case "file":
+                return uri.IsUnc ? null : uri.AbsoluteUri;
+            case "market":
+                Match store = StoreLink().Match(link);
+                return store.Success ? StoreWebPage + store.Groups[1].Value : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The program and the arguments that open <paramref name="address"/> on this desktop.</summary>
+    internal static (string Program, string[] Arguments) CommandFor(string address)
+    {
+        if (OperatingSystem.IsWindows()) return ("rundll32", ["url.dll,FileProtocolHandler", address]);
+        if (OperatingSystem.IsMacOS()) return ("open", [address]);
+        return ("xdg-open", [address]);
     }
 
     public bool Open(string link)
     {
-        (string program, string[] arguments) = CommandFor(link);
+        if (Resolve(link) is not string address)
+        {
+            _notice($"not opening {link}: only web pages, pages on this computer and the store's own links are opened");
+            return false;
+        }
+        (string program, string[] arguments) = CommandFor(address);
         var info = new ProcessStartInfo(program) { UseShellExecute = false };
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         try
@@ -34,7 +65,7 @@ internal sealed class SystemLinkOpener : ILinkOpener
             // The handler reports trouble by its exit code, some time after it started.
             process.Exited += (_, _) =>
             {
-                if (process.ExitCode != 0) _notice($"{program} could not open {link} (exit code {process.ExitCode})");
+                if (process.ExitCode != 0) _notice($"{program} could not open {address} (exit code {process.ExitCode})");
                 process.Dispose();
             };
             if (process.Start()) return true;
@@ -48,4 +79,8 @@ internal sealed class SystemLinkOpener : ILinkOpener
         _notice($"cannot open links: {program} did not start");
         return false;
     }
+
+    /// <summary>The store's link to an app's page, with a package id of dot-separated names.</summary>
+    [GeneratedRegex(@"^market://details\?id=([A-Za-z][A-Za-z0-9_]*(?:\.[A-Za-z][A-Za-z0-9_]*)+)$")]
+    private static partial Regex StoreLink();
 }

@@ -9,13 +9,49 @@ public class LinkOpenerTests
 {
     [Theory]
     [InlineData("https://example.org/privacy?a=1&b=2")]
-    [InlineData("https://example.org/x; rm -rf ~ `reboot` $(id)")]
+    [InlineData("https://example.org/x;%20rm%20-rf%20~%20%60reboot%60%20$(id)")]
     public void A_link_is_handed_to_the_system_opener_as_one_argument_untouched(string link)
     {
-        (string program, string[] arguments) = SystemLinkOpener.CommandFor(link);
+        (string program, string[] arguments) = SystemLinkOpener.CommandFor(SystemLinkOpener.Resolve(link)!);
 
         Assert.Equal("xdg-open", program);
         Assert.Equal(new[] { link }, arguments);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.zincir.game", "https://play.google.com/store/apps/details?id=com.zincir.game")]
+    [InlineData("file:///opt/zincir/Data/privacy.html", "file:///opt/zincir/Data/privacy.html")]
+    [InlineData("https://example.org/a b", "https://example.org/a%20b")]
+    [InlineData("market://details?id=com.zincir.game&referrer=x", null)]
+    [InlineData("market://details?id=-rf", null)]
+    [InlineData("market://search?q=zincir", null)]
+    [InlineData("http://example.org/", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file://server/share/page.html", null)]
+    [InlineData("--help", null)]
+    [InlineData("privacy.html", null)]
+    [InlineData("", null)]
+    public void Only_the_kinds_of_link_the_game_opens_reach_the_opener(string link, string? opened)
+    {
+        Assert.Equal(opened, SystemLinkOpener.Resolve(link));
+    }
+
+    [Fact]
+    public void A_refused_link_is_reported_once_and_starts_nothing()
+    {
+        var notices = new List<string>();
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        Environment.SetEnvironmentVariable("PATH", "/nonexistent");
+        try
+        {
+            Assert.False(new SystemLinkOpener(notices.Add).Open("ssh://example.org/"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+        Assert.Single(notices);
+        Assert.StartsWith("not opening ssh://example.org/", notices[0]);
     }
 
     [Fact]

@@ -29,6 +29,12 @@ public static class BoardScene
         ButtonBar.Build(canvas, gm);
         LevelUpPanel.Build(canvas, gm);
         TargetPanel.Build(canvas, gm);
+        MenuPanel.Build(canvas, gm);
+        HelpPanel.Build(canvas, gm);
+        ExitPanel.Build(canvas, gm);
+        ResetPanel.Build(canvas, gm);
+        ShufflePanel.Build(canvas, gm);
+        WarningPanel.Build(canvas, gm);
         scene.Add(canvas);
 
         var palette = new SceneObject("ClrMng");

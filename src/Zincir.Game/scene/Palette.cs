@@ -33,6 +33,8 @@ public static class Palette
     public static readonly Color4 TopBar = Color4.FromHex(0x0F1226);
     public static readonly Color4 PanelFill = Color4.FromHex(0x1E2342);
     public static readonly Color4 Button = Color4.FromHex(0x3D4C9E);
+    /// <summary>The button that backs out of a question (NO, CLOSE).</summary>
+    public static readonly Color4 QuietButton = Color4.FromHex(0x343C66);
     public static readonly Color4 Ink = Color4.FromHex(0xF4F6FF);
     public static readonly Color4 MutedInk = Color4.FromHex(0x9AA3C7);
 }

@@ -2,7 +2,7 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The canvas with its top bar: level and record, and the version label.</summary>
+/// <summary>The canvas with its top bar: level and record.</summary>
 public static class TopBarPanel
 {
     public const float Height = 260f;
@@ -31,9 +31,6 @@ public static class TopBarPanel
             .Add(new UiText(new UiRect(465, 85, 150, 150), "1", 64, Palette.Ink));
         gm.ImgRecordMain = record.AddChild(new SceneObject("ImgRecordMain"))
             .Add(new UiImage(new UiRect(588, 58, 64, 64), Color4.White, Art.Star));
-
-        gm.TxtVersion = canvas.AddChild(new SceneObject("TxtVersion"))
-            .Add(new UiText(new UiRect(24, 1862, 400, 44), "", 30, Palette.MutedInk, TextAlign.Left));
 
         return canvas;
     }

@@ -1,0 +1,154 @@
+using Zincir.Engine;
+using Zincir.Game;
+using Zincir.Tests.Support;
+
+namespace Zincir.Tests.Tools;
+
+/// <summary>The random pop: one of the ten lowest squares, at most five between resolved chains.</summary>
+public class PopTests
+{
+    [Fact]
+    public void A_pop_takes_the_last_square_of_the_drawn_tier_in_child_order()
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
+        game.Settle();
+        GameManager gm = game.GM;
+        GameManager.GameLevel = 3; // refills come in at 3 … 7, so only the laid tiers count below
+        var popped = new HashSet<int>();
+        for (int round = 0; round < 30; round++)
+        {
+            // Three "8"s, the rest "16": draws 0 … 2 find an 8, draws 3 … 9 a 16.
+            IReadOnlyList<SceneObject> children = gm.AnaKare.Children;
+            for (int i = 0; i < children.Count; i++)
+                children[i].Get<KareScript>().YeniKarisikKareYap(i is 4 or 11 or 20 ? 3 : 4);
+            KareScript lastThree = children[20].Get<KareScript>();
+            KareScript lastFour = children[^1].Get<KareScript>();
+            gm.RastGeleSay = 0;
+
+            gm.RastgelePatlat();
+
+            Assert.True(gm.Rast == lastThree || gm.Rast == lastFour, $"round {round} popped the wrong square");
+            Assert.True(gm.Rast!.Object.IsDestroyed);
+            Assert.DoesNotContain(gm.Rast, gm.Sutun(gm.Rast.SutunNo));
+            popped.Add(gm.Rast.KareNo);
+            game.Headless.Step();
+        }
+        Assert.Equal(new HashSet<int> { 3, 4 }, popped);
+    }
+
+    [Fact]
+    public void A_pop_bursts_its_square_and_the_column_refills()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        GameManager gm = game.GM;
+        GameManager.IsMenu = true;
+
+        game.GM.RastgelePatlat();
+
+        KareScript popped = gm.Rast!;
+        Assert.Equal(1, gm.RastGeleSay);
+        Assert.False(GameManager.IsMenu);
+        var burst = game.Scene.Roots.Single(o => !o.IsRemoved && o.Find<ParterScript>() != null);
+        Assert.Equal(popped.c, burst.Get<ParterScript>().Clr);
+        Assert.Equal(popped.Object.WorldPosition, burst.WorldPosition);
+        Assert.Equal(7, gm.Sutun(popped.SutunNo).Count); // the refill's first square is in at once
+        game.Headless.StepSeconds(1.5f);
+        game.Settle();
+        Assert.Empty(BoardInvariants.Check(gm));
+    }
+
+    [Fact]
+    public void With_fewer_than_ten_squares_a_draw_past_them_pops_nothing_but_counts()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        GameManager gm = game.GM;
+        foreach (KareScript s in game.Squares.Skip(3)) game.Scene.Destroy(s.Object);
+        game.Headless.Step();
+        var missed = 0;
+        for (int round = 0; round < 12 && gm.AnaKare.Children.Count == 3; round++)
+        {
+            GameManager.IsMenu = true;
+            int tasks = game.Scene.Tasks.Count;
+            int before = gm.RastGeleSay;
+            gm.RastgelePatlat();
+            Assert.Equal(before + 1, gm.RastGeleSay);
+            if (gm.Rast != null) break;
+            missed++;
+            Assert.True(GameManager.IsMenu);
+            Assert.Equal(tasks, game.Scene.Tasks.Count);
+            Assert.Equal(3, gm.AnaKare.Children.Count(o => !o.IsDestroyed));
+            if (gm.RastGeleSay == GameManager.PopLimit) gm.RastGeleSay = 0;
+        }
+        Assert.True(missed > 0, "no draw fell past the three squares");
+    }
+
+    [Fact]
+    public void The_sixth_pop_shows_the_warning_and_the_next_press_hides_it()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        for (int i = 0; i < GameManager.PopLimit; i++)
+        {
+            game.Click("PopButton");
+            Assert.Equal(i + 1, game.GM.RastGeleSay);
+        }
+        game.Headless.StepSeconds(2f);
+        game.Settle();
+        List<int> board = game.Squares.Select(s => s.KareNo).ToList();
+        int clicks = game.Clicks();
+
+        game.Click("PopButton");
+
+        Assert.True(game.GM.pnlWarn.Shown);
+        Assert.True(GameManager.IsMenu);
+        Assert.Equal(clicks + 1, game.Clicks());
+        Assert.Equal(GameManager.PopLimit, game.GM.RastGeleSay);
+        Assert.Equal(board, game.Squares.Select(s => s.KareNo).ToList());
+
+        game.GM.RastgelePatlat();
+        Assert.False(game.GM.pnlWarn.Shown);
+        Assert.False(GameManager.IsMenu);
+        Assert.Equal(board, game.Squares.Select(s => s.KareNo).ToList());
+    }
+
+    [Fact]
+    public void A_resolved_chain_gives_the_pops_back_and_a_cancelled_one_does_not()
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
+        game.Settle();
+        GameManager gm = game.GM;
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+        game.At(1, 0).YeniKarisikKareYap(2);
+        game.At(2, 0).YeniKarisikKareYap(2);
+        gm.RastGeleSay = GameManager.PopLimit;
+
+        game.Play((1, 0)); // a tap cancels
+        Assert.Equal(GameManager.PopLimit, gm.RastGeleSay);
+
+        game.Play((1, 0), (2, 0));
+        Assert.Equal(0, gm.RastGeleSay);
+    }
+
+    [Fact]
+    public void While_a_chain_is_drawn_neither_the_pop_nor_the_warning_runs()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        GameManager gm = game.GM;
+        game.Draw((2, 3));
+        List<int> board = game.Squares.Select(s => s.KareNo).ToList();
+        int clicks = game.Clicks();
+
+        gm.RastgelePatlat();
+        gm.RastGeleSay = GameManager.PopLimit;
+        gm.RastgelePatlat();
+
+        Assert.Equal(board, game.Squares.Select(s => s.KareNo).ToList());
+        Assert.Null(gm.Rast);
+        Assert.False(gm.pnlWarn.Shown);
+        Assert.Equal(clicks, game.Clicks());
+        Assert.Single(gm.SecilmisKareler);
+    }
+}

@@ -1,0 +1,84 @@
+using Zincir.Game;
+using Zincir.Tests.Support;
+
+namespace Zincir.Tests.Ui;
+
+/// <summary>The back key walks back through the panels in a fixed order, the first match acting.</summary>
+public class BackNavigationTests
+{
+    private static readonly string[] Panels =
+    {
+        "LevelUpPanel", "pnlTarget", "pnlMenu", "pnlExit", "pnlReset", "pnlHelp", "pnlMix", "pnlWarn",
+    };
+
+    /// <summary>The panels shown, as a set of names.</summary>
+    private static string Shown(GameFixture game) =>
+        string.Join(" ", Panels.Where(p => game.Panel(p).Shown));
+
+    // panels shown and gate before → panels shown and gate after
+    [Theory]
+    [InlineData("", false, "pnlMenu", true)]
+    [InlineData("pnlMenu", true, "", false)]
+    [InlineData("pnlMenu pnlExit", true, "pnlMenu", true)]
+    [InlineData("pnlMenu pnlReset", true, "pnlMenu", true)]
+    [InlineData("pnlMenu pnlMix", true, "", false)]
+    [InlineData("pnlMenu pnlHelp", true, "pnlMenu", true)]
+    [InlineData("pnlMenu pnlExit pnlHelp", true, "pnlMenu pnlHelp", true)]
+    [InlineData("pnlMenu pnlReset pnlExit pnlMix", true, "pnlMenu pnlExit pnlMix", true)]
+    [InlineData("pnlMenu pnlMix pnlHelp", true, "pnlHelp", false)]
+    [InlineData("pnlTarget", true, "", false)]
+    [InlineData("pnlTarget pnlMenu", true, "pnlMenu", false)]
+    [InlineData("pnlWarn", true, "", false)]
+    [InlineData("pnlWarn pnlHelp", true, "pnlHelp", false)]
+    [InlineData("LevelUpPanel", false, "LevelUpPanel", false)]
+    [InlineData("LevelUpPanel pnlTarget pnlMenu", true, "LevelUpPanel pnlTarget pnlMenu", true)]
+    public void Back_acts_on_the_first_panel_in_its_order(string before, bool gateBefore, string after, bool gateAfter)
+    {
+        using var game = new GameFixture();
+        foreach (string name in before.Split(' ', StringSplitOptions.RemoveEmptyEntries)) game.Panel(name).Shown = true;
+        game.GM.IsLevelUp = game.GM.LevelUpPanel.Shown;
+        GameManager.IsMenu = gateBefore;
+        int clicks = game.Clicks();
+
+        game.Headless.PressBack();
+
+        Assert.Equal(after, Shown(game));
+        Assert.Equal(gateAfter, GameManager.IsMenu);
+        Assert.Equal(before == after ? clicks : clicks + 1, game.Clicks());
+    }
+
+    [Fact]
+    public void Back_twice_opens_and_closes_the_menu_and_the_board_plays_after()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+
+        game.Headless.PressBack();
+        Assert.True(game.GM.pnlMenu.Shown);
+        game.Draw((2, 3));
+        Assert.Empty(game.GM.SecilmisKareler);
+        game.Headless.Release();
+
+        game.Headless.PressBack();
+        Assert.False(game.GM.pnlMenu.Shown);
+        Assert.False(GameManager.IsMenu);
+        game.Draw((2, 3));
+        Assert.Single(game.GM.SecilmisKareler);
+    }
+
+    [Fact]
+    public void Back_while_a_chain_is_drawn_does_nothing()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Draw((2, 3));
+        int clicks = game.Clicks();
+
+        game.Headless.PressBack();
+
+        Assert.Equal("", Shown(game));
+        Assert.False(GameManager.IsMenu);
+        Assert.Equal(clicks, game.Clicks());
+        Assert.Single(game.GM.SecilmisKareler);
+    }
+}

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Zincir.Engine;
@@ -28,6 +29,7 @@ internal sealed class DesktopApp
     private readonly GameHost _host;
     private readonly string _firstScene;
     private bool _paused;
+    private bool _readyFileDone;
 
     private DesktopApp(DesktopOptions options, GameHost host, string firstScene)
     {
@@ -159,9 +161,31 @@ internal sealed class DesktopApp
                 Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
             if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
             Raylib.EndDrawing();
+            WriteReadyFileOnce(scene, frame);
             if (last) break;
         }
         return exitCode;
+    }
+
+    /// <summary>Writes the --ready-file after the first frame drawn with the scene at rest. It is
+    /// written beside and renamed into place, so a script polling for it never reads half a file;
+    /// a failed write is told once and the game goes on.</summary>
+    private void WriteReadyFileOnce(Engine.Scene? scene, int frame)
+    {
+        if (_options.ReadyFilePath is not string path || _readyFileDone || scene == null || !scene.Physics.IsAtRest()) return;
+        _readyFileDone = true;
+        string full = Path.GetFullPath(path);
+        try
+        {
+            CreateFolderFor(full);
+            string temp = full + ".tmp";
+            File.WriteAllText(temp, frame.ToString(CultureInfo.InvariantCulture) + "\n");
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Notice($"could not write {full}: {e.Message}");
+        }
     }
 
     private void UpdatePaused()

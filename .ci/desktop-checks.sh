@@ -47,8 +47,7 @@ await_ready "$game_pid" "$WORK/data3.ready"
 WIN=$(game_window)
 for size in "1 1" "123 77" "2000 300" "301 1999" "360 640"; do xdotool windowsize "$WIN" $size; sleep 0.3; done
 check "survives resizing" 'kill -0 $game_pid'
-# timeout passes the signal on to the game.
-kill -TERM "$game_pid"
+signal_game TERM "$game_pid"
 rc=0; finish_game "$game_pid" || rc=$?
 check "SIGTERM exits 0" '[ $rc = 0 ]'
 

@@ -71,6 +71,13 @@ finish_game() {
     return "$rc"
 }
 
+# signal_game SIGNAL PID: sends one signal to the game itself, not to the timeout around it
+# (timeout would pass it on twice, to the game and to its whole group, and the game takes a
+# second quit signal as "end at once").
+signal_game() {
+    pkill "-$1" -P "$2" -x Zincir
+}
+
 # run_game SECONDS ARGS...: runs the game to its end, within SECONDS.
 run_game() {
     start_game "$@"

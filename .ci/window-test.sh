@@ -77,7 +77,6 @@ echo "window: SIGTERM ends the game cleanly"
 start_game 60 --data-dir "$work/d3" --seed "$seed" --window "$size" --ready-file "$work/d3.ready"
 await_ready "$game_pid" "$work/d3.ready"
 game_window >/dev/null
-# timeout passes the signal on to the game.
-kill -TERM "$game_pid"
+signal_game TERM "$game_pid"
 if finish_game "$game_pid"; then echo "window: exit 0 after SIGTERM"; else echo "window: the game did not exit cleanly on SIGTERM" >&2; exit 1; fi
 echo "window: all checks passed"

@@ -39,36 +39,31 @@ public class LinkOpenerTests
     [Fact]
     public void A_refused_link_is_reported_once_and_starts_nothing()
     {
-        var notices = new List<string>();
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        Environment.SetEnvironmentVariable("PATH", "/nonexistent");
-        try
-        {
-            Assert.False(new SystemLinkOpener(notices.Add).Open("ssh://example.org/"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("PATH", path);
-        }
-        Assert.Single(notices);
-        Assert.StartsWith("not opening ssh://example.org/", notices[0]);
+        List<string> notices = OpenWithNoOpenerOnPath("ssh://example.org/");
+        Assert.StartsWith("not opening ssh://example.org/", Assert.Single(notices));
     }
 
     [Fact]
     public void A_missing_opener_is_reported_once_and_fails_without_throwing()
+    {
+        List<string> notices = OpenWithNoOpenerOnPath("https://example.org/");
+        Assert.Contains("xdg-open", Assert.Single(notices));
+    }
+
+    /// <summary>Opens a link, which must fail, with no program on the PATH; what was reported.</summary>
+    private static List<string> OpenWithNoOpenerOnPath(string link)
     {
         var notices = new List<string>();
         string? path = Environment.GetEnvironmentVariable("PATH");
         Environment.SetEnvironmentVariable("PATH", "/nonexistent");
         try
         {
-            Assert.False(new SystemLinkOpener(notices.Add).Open("https://example.org/"));
+            Assert.False(new SystemLinkOpener(notices.Add).Open(link));
         }
         finally
         {
             Environment.SetEnvironmentVariable("PATH", path);
         }
-        Assert.Single(notices);
-        Assert.Contains("xdg-open", notices[0]);
+        return notices;
     }
 }

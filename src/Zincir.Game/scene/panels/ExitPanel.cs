@@ -8,9 +8,7 @@ public static class ExitPanel
 {
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        SceneObject panel = Card(canvas, "pnlExit", 690, 540, "QUIT?");
-        gm.pnlExit = panel;
-        CardText(panel, 850, "Your board is saved and waits", "for you here.");
-        YesNo(panel, 1050, gm.RealExit, gm.IsExit);
+        SceneObject panel = gm.pnlExit = Dialog(canvas, "pnlExit", "QUIT?", "Your board is saved and waits", "for you here.");
+        YesNo(panel, gm.RealExit, gm.IsExit);
     }
 }

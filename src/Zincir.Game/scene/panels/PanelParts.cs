@@ -25,6 +25,18 @@ public static class PanelParts
         return panel;
     }
 
+    /// <summary>Where the button of a <see cref="Dialog"/> goes.</summary>
+    public const float DialogButtonY = 1050;
+
+    /// <summary>A small card in the middle of the screen with a title and two short lines, for a
+    /// question or a notice; its buttons go at <see cref="DialogButtonY"/>.</summary>
+    public static SceneObject Dialog(SceneObject canvas, string name, string title, string line1, string line2)
+    {
+        SceneObject panel = Card(canvas, name, 690, 540, title);
+        CardText(panel, 850, line1, line2);
+        return panel;
+    }
+
     /// <summary>Lines of text centred on the card, the first at <paramref name="y"/>; an empty line
     /// leaves half a line of space.</summary>
     /// <returns>Where the next line would go.</returns>
@@ -48,12 +60,12 @@ public static class PanelParts
     public static UiButton CardButton(SceneObject panel, float y, string caption, Action command) =>
         Button(panel, new UiRect(BoardScene.ScreenWidth / 2f - 200, y, 400, ButtonHeight), caption, command);
 
-    /// <summary>The two answers of a question side by side: YES on the left, NO on the right.</summary>
-    public static void YesNo(SceneObject panel, float y, Action yes, Action no)
+    /// <summary>The two answers of a dialog's question side by side: YES on the left, NO on the right.</summary>
+    public static void YesNo(SceneObject panel, Action yes, Action no)
     {
         float middle = BoardScene.ScreenWidth / 2f;
-        Button(panel, new UiRect(middle - 380, y, 340, ButtonHeight), "YES", yes);
-        Button(panel, new UiRect(middle + 40, y, 340, ButtonHeight), "NO", no, Palette.QuietButton);
+        Button(panel, new UiRect(middle - 380, DialogButtonY, 340, ButtonHeight), "YES", yes);
+        Button(panel, new UiRect(middle + 40, DialogButtonY, 340, ButtonHeight), "NO", no, Palette.QuietButton);
     }
 
     /// <summary>A labelled button named after its caption.</summary>

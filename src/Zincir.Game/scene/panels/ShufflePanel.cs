@@ -8,9 +8,7 @@ public static class ShufflePanel
 {
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        SceneObject panel = Card(canvas, "pnlMix", 690, 540, "SHUFFLE?");
-        gm.pnlMix = panel;
-        CardText(panel, 850, "The squares stay put and their", "numbers trade places.");
-        YesNo(panel, 1050, gm.RealKaristir, gm.Karistir);
+        SceneObject panel = gm.pnlMix = Dialog(canvas, "pnlMix", "SHUFFLE?", "The squares stay put and their", "numbers trade places.");
+        YesNo(panel, gm.RealKaristir, gm.Karistir);
     }
 }

@@ -8,9 +8,7 @@ public static class WarningPanel
 {
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        SceneObject panel = Card(canvas, "pnlWarn", 690, 540, "NO POPS LEFT");
-        gm.pnlWarn = panel;
-        CardText(panel, 850, "Merge a chain to get", "five pops again.");
-        CardButton(panel, 1050, "OK", gm.actWarn);
+        SceneObject panel = gm.pnlWarn = Dialog(canvas, "pnlWarn", "NO POPS LEFT", "Merge a chain to get", "five pops again.");
+        CardButton(panel, DialogButtonY, "OK", gm.actWarn);
     }
 }

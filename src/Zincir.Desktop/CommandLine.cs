@@ -25,6 +25,9 @@ internal sealed record DesktopOptions
     /// <summary>Written, holding the frame's number, once the first frame after the scene has come to
     /// rest is drawn, so scripts driving the window know when it is ready for input.</summary>
     public string? ReadyFilePath { get; init; }
+
+    /// <summary>Every ad load fails, to see the game carry on without ads.</summary>
+    public bool FailAds { get; init; }
 }
 
 /// <summary>Either the options, or one line telling what is wrong with the command line.</summary>
@@ -46,6 +49,7 @@ internal static class CommandLine
           --screenshot FILE   with --frames: save a PNG of the window just before quitting
           --dump FILE         with --frames: write a JSON file describing what is drawn, at the same moment
           --ready-file FILE   write FILE once the first frame after the scene has come to rest is drawn
+          --fail-ads          make every ad load fail (the game plays on without ads)
 
         Values may also be given as --option=value.
         """;
@@ -70,6 +74,10 @@ internal static class CommandLine
                 case "--help" or "-h" or "--version":
                     if (inlineValue != null) return Fail($"option {name} takes no value");
                     return new ParseResult(name == "--version" ? options with { ShowVersion = true } : options with { ShowHelp = true }, null);
+                case "--fail-ads":
+                    if (inlineValue != null) return Fail($"option {name} takes no value");
+                    options = options with { FailAds = true };
+                    continue;
                 case "--seed" or "--data-dir" or "--window" or "--frames" or "--screenshot" or "--dump" or "--ready-file":
                     break;
                 default:

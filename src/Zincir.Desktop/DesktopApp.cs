@@ -20,6 +20,8 @@ internal sealed class DesktopApp
     private bool _readyFileDone;
     private readonly DesktopOptions _options;
     private GameHost _host = null!;
+    private HouseAds _houseAds = null!;
+    private HouseAdOverlay _adOverlay = null!;
 
     private DesktopApp(DesktopOptions options) => _options = options;
 
@@ -70,8 +72,10 @@ internal sealed class DesktopApp
         else Notice("no audio device; playing without sound");
 
         PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
+        _houseAds = new HouseAds(_options.FailAds, _options.Seed);
+        _adOverlay = new HouseAdOverlay(_houseAds, text);
         _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
-            new SystemLinkOpener(Notice), Notice));
+            new SystemLinkOpener(Notice), _houseAds, Notice));
         ZincirGame.Register(_host);
         Engine.Scene scene = _host.LoadSceneNow(ZincirGame.BoardSceneName);
         RenderTexture2D screen = Raylib.LoadRenderTexture(scene.Camera.ScreenWidth, scene.Camera.ScreenHeight);
@@ -108,6 +112,7 @@ internal sealed class DesktopApp
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             Letterbox box = Letterbox.Fit(windowWidth, windowHeight, camera.ScreenWidth, camera.ScreenHeight);
             ReadInput(box);
+            _houseAds.TakeInput(_host.Input);
 
             double now = clock.Elapsed.TotalSeconds;
             _host.Frame(now - previous, appPaused: Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
@@ -135,6 +140,7 @@ internal sealed class DesktopApp
             var source = new Rectangle(0, 0, screen.Texture.Width, -screen.Texture.Height);
             if (!box.IsEmpty)
                 Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+            _adOverlay.Draw(box, windowWidth, windowHeight);
             if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
             Raylib.EndDrawing();
             WriteReadyFileOnce(scene, frame);

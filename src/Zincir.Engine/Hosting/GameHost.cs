@@ -25,12 +25,16 @@ public sealed class GameHost
         Random = services.Random;
         Audio = services.Audio;
         Links = services.Links;
+        Ads = new MainThreadAds(services.Ads, this);
     }
 
     public FrameClock Clock { get; } = new();
     public PointerInput Input { get; } = new();
     public IAudioOutput Audio { get; }
     public ILinkOpener Links { get; }
+
+    /// <summary>The ad provider, its events delivered on the main thread between frames.</summary>
+    public MainThreadAds Ads { get; }
     public GameRandom Random { get; }
     public StoredSettings Settings { get; }
     public PlatformInfo Platform { get; }
@@ -63,11 +67,13 @@ public sealed class GameHost
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame as a host drives it: first tells the game when the app became paused or came back,
+    /// One frame as a host drives it: first delivers the ad provider's events and tells the game
+    /// when the app became paused or came back,
     /// then runs the frame on the time since the previous one, clamped to <see cref="MaxFrameSeconds"/>.
     /// </summary>
     public void Frame(double elapsedSeconds, bool appPaused)
     {
+        Ads.Deliver();
         if (appPaused != _paused)
         {
             _paused = appPaused;

@@ -4,7 +4,7 @@ namespace Zincir.Engine;
 
 /// <summary>
 /// Runs a scene without a window: the same frame as the desktop's with its devices replaced by a
-/// fixed 60 Hz clock, a scripted pointer and pause state, seeded draws, recorded sounds and links,
+/// fixed 60 Hz clock, a scripted pointer and pause state, seeded draws, recorded sounds, links and ads,
 /// and a private data folder that is deleted on dispose.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -28,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
     public StoredSettings Settings => Host.Settings;
     public RecordingAudio Sounds { get; private set; } = null!;
     public RecordingLinks Links { get; private set; } = null!;
+    public RecordingAds Ads { get; private set; } = null!;
     public List<string> Notices { get; } = new();
 
     /// <summary>The app is minimised or out of focus; the next frame tells the game when this changes.</summary>
@@ -47,7 +48,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Sounds = new RecordingAudio();
         Links = new RecordingLinks();
-        Host = new GameHost(HostServices.Create(Platform, seed, Sounds, Links, Notices.Add));
+        Ads = new RecordingAds();
+        Host = new GameHost(HostServices.Create(Platform, seed, Sounds, Links, Ads, Notices.Add));
     }
 
     public void Step(int frames = 1)

@@ -1,15 +1,15 @@
 namespace Zincir.Engine;
 
 /// <summary>What a host hands the game besides its frames: platform folders, stored settings,
-/// random draws, sound output and the link opener.</summary>
-public sealed record HostServices(PlatformInfo Platform, StoredSettings Settings, GameRandom Random, IAudioOutput Audio, ILinkOpener Links)
+/// random draws, sound output, the link opener and the ad provider.</summary>
+public sealed record HostServices(PlatformInfo Platform, StoredSettings Settings, GameRandom Random, IAudioOutput Audio, ILinkOpener Links, IAdService Ads)
 {
     /// <summary>The services on <paramref name="platform"/>'s folders: the settings file in its
     /// config folder, draws seeded with <paramref name="seed"/> (none: a fresh seed).</summary>
     /// <param name="notice">Told of anything a person may want to know about the stored files.</param>
-    public static HostServices Create(PlatformInfo platform, int? seed, IAudioOutput audio, ILinkOpener links, Action<string> notice)
+    public static HostServices Create(PlatformInfo platform, int? seed, IAudioOutput audio, ILinkOpener links, IAdService ads, Action<string> notice)
     {
         var settings = new StoredSettings(Path.Combine(platform.ConfigPath, StoredSettings.FileName), notice);
-        return new HostServices(platform, settings, new GameRandom(seed), audio, links);
+        return new HostServices(platform, settings, new GameRandom(seed), audio, links, ads);
     }
 }

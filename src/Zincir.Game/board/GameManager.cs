@@ -73,6 +73,7 @@ public sealed partial class GameManager : Behaviour
         ScaleAyarla();
         TopLevelAyarla();
         RastGeleSay = 0;
+        StartTask(_ReklamSay());
     }
 
     /// <summary>Where the save file lives. Desktop players and phones keep it in the per-user data

@@ -35,6 +35,8 @@ public static class BoardScene
         ResetPanel.Build(canvas, gm);
         ShufflePanel.Build(canvas, gm);
         WarningPanel.Build(canvas, gm);
+        OfferPanel.Build(canvas, gm);
+        AfterAdPanel.Build(canvas, gm);
         scene.Add(canvas);
 
         var palette = new SceneObject("ClrMng");
@@ -56,6 +58,7 @@ public static class BoardScene
         var controller = new SceneObject("GameManager");
         controller.Add(new SoundSource(Sounds.Click, 0.7f));
         controller.Add(new GameHandler());
+        controller.Add(new ReklamScript { IsReklamBanner = true, IsReklamInterstitial = true });
 
         var background = controller.AddChild(new SceneObject("Background"));
         gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100));

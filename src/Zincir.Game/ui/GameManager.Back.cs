@@ -22,6 +22,8 @@ public sealed partial class GameManager
             return;
         }
         if (pnlWarn.Shown) actWarn();
-        else ActMenu();
+        else if (pnlReklam2.Shown) ActReklam2();
+        // The offer waits for its own button: only WATCH takes it down.
+        else if (!pnlReklam.Shown) ActMenu();
     }
 }

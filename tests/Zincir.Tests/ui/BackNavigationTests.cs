@@ -8,7 +8,7 @@ public class BackNavigationTests
 {
     private static readonly string[] Panels =
     {
-        "LevelUpPanel", "pnlTarget", "pnlMenu", "pnlExit", "pnlReset", "pnlHelp", "pnlMix", "pnlWarn",
+        "LevelUpPanel", "pnlTarget", "pnlMenu", "pnlExit", "pnlReset", "pnlHelp", "pnlMix", "pnlWarn", "pnlReklam", "pnlReklam2",
     };
 
     /// <summary>The panels shown, as a set of names.</summary>
@@ -30,6 +30,10 @@ public class BackNavigationTests
     [InlineData("pnlTarget pnlMenu", true, "pnlMenu", false)]
     [InlineData("pnlWarn", true, "", false)]
     [InlineData("pnlWarn pnlHelp", true, "pnlHelp", false)]
+    [InlineData("pnlReklam", true, "pnlReklam", true)]
+    [InlineData("pnlMenu pnlReklam", true, "pnlReklam", false)]
+    [InlineData("pnlReklam2", true, "", false)]
+    [InlineData("pnlWarn pnlReklam2", true, "pnlReklam2", false)]
     [InlineData("LevelUpPanel", false, "LevelUpPanel", false)]
     [InlineData("LevelUpPanel pnlTarget pnlMenu", true, "LevelUpPanel pnlTarget pnlMenu", true)]
     public void Back_acts_on_the_first_panel_in_its_order(string before, bool gateBefore, string after, bool gateAfter)

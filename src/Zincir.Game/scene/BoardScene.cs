@@ -33,6 +33,7 @@ public static class BoardScene
         HelpPanel.Build(canvas, gm);
         ExitPanel.Build(canvas, gm);
         ResetPanel.Build(canvas, gm);
+        ResetDonePanel.Build(canvas, gm); // over the reset panel
         ShufflePanel.Build(canvas, gm);
         WarningPanel.Build(canvas, gm);
         OfferPanel.Build(canvas, gm);

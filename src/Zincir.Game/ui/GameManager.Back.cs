@@ -14,7 +14,11 @@ public sealed partial class GameManager
         }
         if (pnlMenu.Shown)
         {
-            if (pnlReset.Shown) IsReset();
+            if (pnlReset.Shown)
+            {
+                if (pnlResetDone.Shown) LoadAfterReset();
+                else IsReset();
+            }
             else if (pnlExit.Shown) IsExit();
             else if (pnlMix.Shown) Karistir();
             else if (pnlHelp.Shown) ActHelp();

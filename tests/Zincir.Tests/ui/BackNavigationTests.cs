@@ -1,3 +1,4 @@
+using Zincir.Engine;
 using Zincir.Game;
 using Zincir.Tests.Support;
 
@@ -66,6 +67,32 @@ public class BackNavigationTests
         game.Headless.PressBack();
         Assert.False(game.GM.pnlMenu.Shown);
         Assert.False(GameManager.IsMenu);
+        game.Draw((2, 3));
+        Assert.Single(game.GM.SecilmisKareler);
+    }
+
+    [Fact]
+    public void Back_on_the_reset_done_panel_starts_a_fresh_board_and_on_the_reset_question_says_no()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Click("MenuButton");
+        game.Click("pnlMenu", "RESET");
+        game.Headless.PressBack();
+        Assert.False(game.GM.pnlReset.Shown);
+        Assert.True(game.GM.pnlMenu.Shown && GameManager.IsMenu);
+
+        game.Click("pnlMenu", "RESET");
+        game.Click("pnlReset", "YES");
+        Assert.True(game.GM.pnlResetDone.Shown);
+        GameManager before = game.GM;
+
+        game.Headless.PressBack();
+
+        Assert.True(before.Object.IsRemoved);
+        Assert.DoesNotContain(game.Panel("Canvas").Children, p => p.Find<UiPanel>() != null && p.Shown);
+        Assert.False(GameManager.IsMenu);
+        game.Settle();
         game.Draw((2, 3));
         Assert.Single(game.GM.SecilmisKareler);
     }

@@ -9,6 +9,6 @@ public static class ResetPanel
     public static void Build(SceneObject canvas, GameManager gm)
     {
         SceneObject panel = gm.pnlReset = Dialog(canvas, "pnlReset", "START OVER?", "This clears the board, the record", "and the level for good.");
-        CardButton(panel, DialogButtonY, "NO", gm.IsReset);
+        YesNo(panel, gm.RealReset, gm.IsReset);
     }
 }

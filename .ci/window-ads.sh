@@ -38,13 +38,14 @@ start_game 300 --data-dir "$work/d3" --seed "$seed" --window "$ui_size" --ready-
 await_ready "$game_pid" "$work/d3.ready"
 started=$SECONDS
 wid=$(game_window)
-sleep 118
-shot "$wid" "$work/before-120.png"
-is_colour "$work/before-120.png" $in_card $panel_fill && ci_die "an offer came before 120 s"
+# From 110 s on, a screenshot about every second: the first that shows the offer is at 120 s or
+# later (a second's slack: whole seconds, counted from the ready file), and by 180 s.
+sleep 110
 until shot "$wid" "$work/offer.png" && is_colour "$work/offer.png" $in_card $panel_fill; do
-    [ $((SECONDS - started)) -le 182 ] || ci_die "no offer by 180 s"
-    sleep 1
+    [ $((SECONDS - started)) -le 181 ] || ci_die "no offer by 180 s"
+    sleep 0.5
 done
+[ $((SECONDS - started)) -ge 119 ] || ci_die "an offer came $((SECONDS - started)) s after the board was ready"
 echo "window-ads: the offer came $((SECONDS - started)) s after the board was ready"
 
 # The press lands on the offer's dim screen: nothing under it hears it, while held or after.

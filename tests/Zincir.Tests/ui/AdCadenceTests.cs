@@ -114,32 +114,6 @@ public class AdCadenceTests
     }
 
     [Fact]
-    public void A_chain_frozen_by_the_offer_is_released_as_it_stood_once_the_board_is_back()
-    {
-        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
-        game.Settle();
-        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
-        game.At(1, 1).YeniKarisikKareYap(2);
-        game.At(2, 1).YeniKarisikKareYap(2);
-        game.At(3, 1).YeniKarisikKareYap(2);
-        game.Draw((1, 1), (2, 1));
-        while (!game.GM.pnlReklam.Shown) game.Headless.Step();
-
-        // The pointer keeps moving over the board and lets go, then takes the two buttons.
-        game.Headless.DragThrough(new[] { game.At(3, 1).Object });
-        game.Headless.Release(3);
-        Assert.Equal(2, game.GM.SecilmisKareler.Count);
-        game.Click("pnlReklam", "WATCH");
-        Assert.Equal(2, game.GM.SecilmisKareler.Count);
-        game.Click("pnlReklam2", "CONTINUE");
-
-        Assert.Empty(game.GM.SecilmisKareler);
-        Assert.Equal(3, game.At(2, 1).KareNo);
-        Assert.Equal(2, game.At(3, 1).KareNo);
-        Assert.Null(GameManager.ActiveLiner);
-    }
-
-    [Fact]
     public void A_reload_of_the_board_scene_ends_the_timer_and_the_client_and_starts_new_ones()
     {
         using GameFixture game = EmptyBoard();

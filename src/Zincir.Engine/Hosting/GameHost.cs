@@ -15,6 +15,7 @@ public sealed class GameHost
     public const float FirstFrameSeconds = 1f / 60f;
 
     private readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
+    private readonly MainThreadAds _ads;
     private string? _pendingLoad;
     private bool _paused;
 
@@ -25,7 +26,7 @@ public sealed class GameHost
         Random = services.Random;
         Audio = services.Audio;
         Links = services.Links;
-        Ads = new MainThreadAds(services.Ads, this);
+        _ads = new MainThreadAds(services.Ads, this);
     }
 
     public FrameClock Clock { get; } = new();
@@ -34,7 +35,7 @@ public sealed class GameHost
     public ILinkOpener Links { get; }
 
     /// <summary>The ad provider, its events delivered on the main thread between frames.</summary>
-    public MainThreadAds Ads { get; }
+    public IAdService Ads => _ads;
     public GameRandom Random { get; }
     public StoredSettings Settings { get; }
     public PlatformInfo Platform { get; }
@@ -73,7 +74,7 @@ public sealed class GameHost
     /// </summary>
     public void Frame(double elapsedSeconds, bool appPaused)
     {
-        Ads.Deliver();
+        _ads.Deliver();
         if (appPaused != _paused)
         {
             _paused = appPaused;

@@ -52,14 +52,16 @@ public static class BoardScene
         controller.Add(new GameHandler());
 
         var background = controller.AddChild(new SceneObject("Background"));
-        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100));
-        controller.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90));
+        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100) { IsStatic = true });
+        // Its colour is the camera's own background: only its size is needed, for the screen fit.
+        background.Shown = false;
+        controller.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90) { IsStatic = true });
         for (int c = 0; c < GameManager.Columns; c++)
             for (int r = 0; r < GameManager.Rows; r++)
             {
                 var slot = controller.AddChild(new SceneObject("Slot"));
                 slot.LocalPosition = Cell(c, r);
-                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80));
+                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80) { IsStatic = true });
             }
 
         AddWalls(controller);

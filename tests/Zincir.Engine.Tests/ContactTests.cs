@@ -45,6 +45,38 @@ public sealed class ContactTests
         Assert.Equal(4, hits.Count);
     }
 
+    [Fact]
+    public void Shapes_meet_only_when_each_is_in_a_category_the_other_collides_with()
+    {
+        var met = new List<string>();
+        using var t = new TestScene(s =>
+        {
+            s.Physics.Gravity = new Vector2(0, -20f);
+            // Three triggers across the fall of one box, each in its own row.
+            (string name, int categories, int collidesWith)[] zones =
+            {
+                ("partner", 2, 4),          // in the box's list, and lists the box: meets it
+                ("open", 1, int.MaxValue),  // lists the box, but is not in the box's list
+                ("deaf", 2, 1),             // in the box's list, but does not list the box
+            };
+            for (int i = 0; i < zones.Length; i++)
+            {
+                var zone = new SceneObject(zones[i].name) { LocalPosition = new Vector3(0, -i, 0) };
+                zone.Add(new BoxShape(4f, 0.2f) { IsTrigger = true, Categories = zones[i].categories, CollidesWith = zones[i].collidesWith });
+                s.Add(zone);
+            }
+            var box = new SceneObject("box") { LocalPosition = new Vector3(0, 1, 0) };
+            box.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true });
+            box.Add(new BoxShape(0.5f, 0.5f) { Categories = 4, CollidesWith = 2 });
+            box.Add(new Probe { Began = (_, _, o) => met.Add(o.Object.Name) });
+            s.Add(box);
+        });
+
+        // Long enough to fall through all three rows.
+        t.Step(60);
+        Assert.Equal(["partner"], met);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

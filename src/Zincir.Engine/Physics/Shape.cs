@@ -31,6 +31,14 @@ public abstract class Shape : Component
     /// <summary>Collides with nothing and reports nothing (burst pieces).</summary>
     public bool CollidesWithNothing { get; init; }
 
+    /// <summary>The categories this shape is in, one bit each (up to 31). Two shapes meet, and
+    /// hear of each other, only when each is in a category the other collides with; pairs that
+    /// never meet cost the physics step nothing.</summary>
+    public int Categories { get; init; } = 1;
+
+    /// <summary>The categories of shapes this one meets: all of them unless told.</summary>
+    public int CollidesWith { get; init; } = int.MaxValue;
+
     public float Friction { get; init; } = 0.2f;
     public float Density { get; init; } = 1f;
 
@@ -77,12 +85,9 @@ public abstract class Shape : Component
             _fixture.OnSeparation += _onEnd;
         }
         _body.Add(_fixture);
-        if (CollidesWithNothing)
-        {
-            // Categories can only be set once the fixture is on its body.
-            _fixture.CollidesWith = Category.None;
-            _fixture.CollisionCategories = Category.None;
-        }
+        // Categories can only be set once the fixture is on its body.
+        _fixture.CollidesWith = CollidesWithNothing ? Category.None : (Category)CollidesWith;
+        _fixture.CollisionCategories = CollidesWithNothing ? Category.None : (Category)Categories;
         if (!_enabled) _body.Remove(_fixture);
         if (owner != _ownStatic && _body.BodyType == BodyType.Dynamic) _body.ResetMassData();
     }

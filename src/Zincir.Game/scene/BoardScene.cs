@@ -15,6 +15,10 @@ public static class BoardScene
     public const int ScreenHeight = 1920;
 
     public const float Gravity = -120f;
+
+    // Collision categories: walls and squares collide, the pointer marker meets only the squares'
+    // touch areas, and the row sensors only the squares' bodies. No other pair is ever tested.
+    public const int SolidCategory = 1, SquareBodyCategory = 2, TouchCategory = 4, PointerCategory = 8, RowSensorCategory = 16;
     public const float SpawnHeight = 4.5f;
 
     public static void Build(Scene scene)
@@ -38,7 +42,7 @@ public static class BoardScene
 
         var finger = new SceneObject("Finger", "Finger");
         finger.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
-        finger.Add(new CircleShape(0.1f) { IsTrigger = true });
+        finger.Add(new CircleShape(0.1f) { IsTrigger = true, Categories = PointerCategory, CollidesWith = TouchCategory });
         finger.Add(new FingerScript());
         scene.Add(finger);
         gm.Finger = finger;
@@ -91,12 +95,12 @@ public static class BoardScene
     {
         var floor = controller.AddChild(new SceneObject("Floor"));
         floor.LocalPosition = new Vector3(0, -3.7f, 0);
-        floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f });
+        floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f, CollidesWith = SquareBodyCategory });
         for (int i = 0; i <= GameManager.Columns; i++)
         {
             var wall = controller.AddChild(new SceneObject("Wall" + i));
             wall.LocalPosition = new Vector3(i - 2.5f, 1f, 0);
-            wall.Add(new BoxShape(0.04f, 9f) { Friction = 0f });
+            wall.Add(new BoxShape(0.04f, 9f) { Friction = 0f, CollidesWith = SquareBodyCategory });
         }
     }
 
@@ -107,7 +111,7 @@ public static class BoardScene
         {
             var sensor = controller.AddChild(new SceneObject("Satir" + r));
             sensor.LocalPosition = new Vector3(0, r - 3, 0);
-            sensor.Add(new BoxShape(5f, 0.1f) { IsTrigger = true });
+            sensor.Add(new BoxShape(5f, 0.1f) { IsTrigger = true, Categories = RowSensorCategory, CollidesWith = SquareBodyCategory });
             sensor.Add(new PoserScript { SatirNo = r });
         }
     }

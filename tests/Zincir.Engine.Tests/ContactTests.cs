@@ -78,9 +78,12 @@ public sealed class ContactTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void Trigger_switched_off_and_on_begins_its_overlaps_again_on_the_next_physics_step(int framesOff)
+    [InlineData(0, true, 0)]
+    [InlineData(3, true, 0)]
+    // Not kept awake and left to fall asleep over a sleeping body: switching it on wakes it.
+    [InlineData(0, false, 120)]
+    [InlineData(3, false, 120)]
+    public void Trigger_switched_off_and_on_begins_its_overlaps_again_on_the_next_physics_step(int framesOff, bool keepAwake, int restFrames)
     {
         // Like the pointer marker over a square: a kinematic trigger kept awake over a resting body.
         int begins = 0;
@@ -90,7 +93,7 @@ public sealed class ContactTests
         using var t = new TestScene(s =>
         {
             var m = new SceneObject("marker");
-            m.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
+            m.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = keepAwake });
             marker = m.Add(new CircleShape(0.1f) { IsTrigger = true });
             markerProbe = m.Add(new Probe
             {
@@ -113,6 +116,7 @@ public sealed class ContactTests
 
         t.Step(5);
         Assert.Equal(1, begins);
+        t.Step(restFrames);
 
         toggleNow = true;
         t.Step();

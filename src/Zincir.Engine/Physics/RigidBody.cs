@@ -71,9 +71,9 @@ public sealed class RigidBody : Component
         _body.ApplyForce(gravity * ((GravityScale - 1f) * _body.Mass));
     }
 
-    /// <summary>Code moved the object: teleport the body there. A move to where the body already
-    /// is changes nothing and is skipped, as a teleport makes the world look for new contacts
-    /// (and allocate) even then; the pointer marker is set to the pointer every frame.</summary>
+    /// <summary>Code moved the object: teleport the body there and wake it. A move to where the
+    /// body already is changes nothing and is skipped, as a teleport makes the world look for new
+    /// contacts (and allocate) even then; the pointer marker is set to the pointer every frame.</summary>
     internal void OnObjectMoved()
     {
         if (_body == null) return;
@@ -82,6 +82,8 @@ public sealed class RigidBody : Component
         float rotation = Object.WorldRotation * (MathF.PI / 180f);
         if (_body.Position == position && _body.Rotation == rotation) return;
         _body.SetTransform(position, rotation);
+        // A body put somewhere new meets what is there even if all around it sleeps.
+        _body.Awake = true;
     }
 
     internal void SyncFromBody()

@@ -42,7 +42,8 @@ public abstract class Shape : Component
     public float Friction { get; init; } = 0.2f;
     public float Density { get; init; } = 1f;
 
-    /// <summary>Switching a shape off and on again makes every overlap it has begin anew on the next step.</summary>
+    /// <summary>Switching a shape off and on again makes every overlap it has begin anew on the next
+    /// step (its body is woken for that).</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -51,8 +52,14 @@ public abstract class Shape : Component
             if (_enabled == value) return;
             _enabled = value;
             if (_fixture == null || _body == null) return;
-            if (value) _body.Add(_fixture);
-            else _body.Remove(_fixture);
+            if (!value)
+            {
+                _body.Remove(_fixture);
+                return;
+            }
+            _body.Add(_fixture);
+            // Overlaps are tested only while a body of the pair is awake: wake this one, so they begin.
+            _body.Awake = true;
         }
     }
 

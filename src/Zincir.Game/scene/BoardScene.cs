@@ -41,7 +41,9 @@ public static class BoardScene
         gm.ClrMng = palette;
 
         var finger = new SceneObject("Finger", "Finger");
-        finger.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
+        // Not kept awake: at rest over resting squares it sleeps, and testing that overlap every
+        // step (which allocates) stops; a move or a press wakes it.
+        finger.Add(new RigidBody(BodyKind.Kinematic));
         finger.Add(new CircleShape(0.1f) { IsTrigger = true, Categories = PointerCategory, CollidesWith = TouchCategory });
         finger.Add(new FingerScript());
         scene.Add(finger);

@@ -57,6 +57,9 @@ internal sealed class DesktopApp
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Clicks shorter than a frame reach the game only when heard as they arrive.
+        MouseButtons.Install();
+        WindowIcon.Apply();
         // The loop paces itself (FramePacer): Raylib's own cap waits only in frames it presents.
         Raylib.SetTargetFPS(0);
         if (_options.WindowSize == null) FitWindowToMonitor();
@@ -148,9 +151,7 @@ internal sealed class DesktopApp
     {
         PointerInput input = _host.Input;
         if (!box.IsEmpty) input.Position = box.ToVirtual(Raylib.GetMousePosition());
-        input.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Mice report their back button as "side" or "back" depending on the driver.
-        bool back = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        bool back = MouseButtons.ReadInto(input);
         // The queue of keys that went down also holds a press already released within this frame,
         // which the key's state alone would miss.
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())

@@ -8,8 +8,8 @@ namespace Zincir.Desktop;
 /// <summary>
 /// Draws the house ads over the game: the banner in a strip at the bottom of the virtual screen,
 /// where the game keeps clear of it, and the interstitial over the whole window with a CLOSE
-/// button (<see cref="HouseAds.TakeInput"/> handles it). Layout is in virtual pixels, like the
-/// game's; drawing allocates nothing.
+/// button (<see cref="HouseAds.TakeInput"/> handles it). Layout is in virtual pixels, drawn through
+/// the letterbox as the scene is; drawing allocates nothing.
 /// </summary>
 internal sealed class HouseAdOverlay
 {
@@ -29,7 +29,7 @@ internal sealed class HouseAdOverlay
 
     private readonly HouseAds _ads;
     private readonly TextCache _text;
-    private Letterbox _box;
+    private HouseAdCard? _drawnBanner, _drawnShown;
 
     public HouseAdOverlay(HouseAds ads, TextCache text)
     {
@@ -37,13 +37,30 @@ internal sealed class HouseAdOverlay
         _text = text;
     }
 
-    /// <summary>Draws the banner and any interstitial, in window pixels, over what the frame drew.</summary>
+    /// <summary>True once when what the overlay shows has changed since the last call: a banner
+    /// loaded, an interstitial shown or closed.</summary>
+    public bool Changed()
+    {
+        HouseAdCard? banner = _ads.BannerCard, shown = _ads.ShownCard;
+        bool changed = banner != _drawnBanner || shown != _drawnShown;
+        _drawnBanner = banner;
+        _drawnShown = shown;
+        return changed;
+    }
+
+    /// <summary>Draws the banner and any interstitial over what the frame drew.</summary>
     public void Draw(Letterbox box, int windowWidth, int windowHeight)
     {
-        if (box.IsEmpty) return;
-        _box = box;
-        if (_ads.BannerCard is HouseAdCard banner) DrawBanner(banner);
-        if (_ads.ShownCard is HouseAdCard shown) DrawInterstitial(shown, windowWidth, windowHeight);
+        HouseAdCard? banner = _ads.BannerCard, shown = _ads.ShownCard;
+        if (box.IsEmpty || (banner == null && shown == null)) return;
+        if (shown != null) Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, Backdrop);
+        _text.PixelsPerUnit = box.Scale;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0f);
+        Rlgl.Scalef(box.Scale, box.Scale, 1f);
+        if (shown != null) DrawInterstitial(shown);
+        else DrawBanner(banner!);
+        Rlgl.PopMatrix();
     }
 
     private void DrawBanner(HouseAdCard card)
@@ -53,15 +70,14 @@ internal sealed class HouseAdOverlay
         CardTile tile = card.Chain[^1];
         var square = new UiRect(r.X + 34, r.Y + 20, 80, 80);
         Tile(square, tile);
-        Label(square, tile.Label, 40);
+        TextIn(tile.Label, square, 40, Ink);
         TextLeft("Zincir", r.X + 140, r.Y + 22, 34, Ink, 760);
         TextLeft(card.Banner, r.X + 140, r.Y + 62, 28, MutedInk, 800);
         AdTag(r.X + r.Width - 96, r.Y + 20);
     }
 
-    private void DrawInterstitial(HouseAdCard card, int windowWidth, int windowHeight)
+    private void DrawInterstitial(HouseAdCard card)
     {
-        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, Backdrop);
         AdTag(40, 40);
         float y = 250;
         for (int i = 0; i < card.Title.Length; i++, y += 120) TextCentred(card.Title[i], y, 100, Ink);
@@ -72,67 +88,49 @@ internal sealed class HouseAdOverlay
         float left = (BoardScene.ScreenWidth - (n * size + (n - 1) * gap)) / 2f;
         var first = new UiRect(left, 620, size, size);
         for (int i = 1; i < n; i++)
-            Raylib.DrawLineEx(Window(Step(first, i - 1, size + gap).Centre), Window(Step(first, i, size + gap).Centre), 16 * _box.Scale, Link);
+            Raylib.DrawLineEx(Step(first, i - 1, size + gap).Centre, Step(first, i, size + gap).Centre, 16, Link);
         for (int i = 0; i < n; i++)
         {
             UiRect square = Step(first, i, size + gap);
             Tile(square, card.Chain[i]);
-            Label(square, card.Chain[i].Label, 64);
+            TextIn(card.Chain[i].Label, square, 64, Ink);
         }
 
         y = 930;
         for (int i = 0; i < card.Lines.Length; i++, y += 72) TextCentred(card.Lines[i], y, 50, Ink);
         TextCentred("A house ad: it ships with the game.", 1500, 34, MutedInk);
 
-        UiRect close = CloseRect;
-        Panel(close, 0.6f, ButtonFill);
-        TextCentred("CLOSE", close.Y + (close.Height - 56) / 2f, 56, Ink);
+        Panel(CloseRect, 0.6f, ButtonFill);
+        TextIn("CLOSE", CloseRect, 56, Ink);
     }
 
     private static UiRect Step(UiRect r, int i, float pitch) => r with { X = r.X + i * pitch };
 
     /// <summary>A square in its tier's colour, as the board draws it.</summary>
-    private void Tile(UiRect r, CardTile tile) =>
+    private static void Tile(UiRect r, CardTile tile) =>
         Panel(r, 0.44f, SceneRenderer.ToColor(Color4.FromHex(Palette.Authored[tile.Tier])));
-
-    private void Label(UiRect r, string label, float fontSize) => TextCentredIn(label, r, fontSize, Ink);
 
     private void AdTag(float x, float y)
     {
         var r = new UiRect(x, y, 72, 40);
         Panel(r, 1f, Tag);
-        TextCentredIn("AD", r, 28, TagInk);
+        TextIn("AD", r, 28, TagInk);
     }
 
-    private void Panel(UiRect r, float roundness, Color colour)
-    {
-        Vector2 at = Window(new Vector2(r.X, r.Y));
-        Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, r.Width * _box.Scale, r.Height * _box.Scale), roundness, 8, colour);
-    }
+    private static void Panel(UiRect r, float roundness, Color colour) =>
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 8, colour);
 
     private void TextCentred(string text, float y, float fontSize, Color colour) =>
-        TextCentredIn(text, new UiRect(40, y, BoardScene.ScreenWidth - 80, fontSize), fontSize, colour);
+        TextIn(text, new UiRect(40, y, BoardScene.ScreenWidth - 80, fontSize), fontSize, colour);
 
-    /// <summary>Text centred in a virtual rectangle, shrunk to its width if it would run wider.</summary>
-    private void TextCentredIn(string text, UiRect r, float fontSize, Color colour)
+    /// <summary>Text centred in a rectangle, shrunk to its width if it would run wider.</summary>
+    private void TextIn(string text, UiRect r, float fontSize, Color colour)
     {
-        float px = Fit(text, fontSize * _box.Scale, r.Width * _box.Scale);
-        Vector2 size = _text.Measure(text, px);
-        Vector2 middle = Window(r.Centre);
-        _text.Draw(text, middle - size / 2f, px, colour);
+        float size = _text.FitSize(text, fontSize, r.Width);
+        Vector2 measured = _text.Measure(text, size);
+        _text.Draw(text, r.Centre - measured / 2f, size, colour);
     }
 
-    private void TextLeft(string text, float x, float y, float fontSize, Color colour, float maxWidth)
-    {
-        float px = Fit(text, fontSize * _box.Scale, maxWidth * _box.Scale);
-        _text.Draw(text, Window(new Vector2(x, y)), px, colour);
-    }
-
-    private float Fit(string text, float px, float maxWidth)
-    {
-        float width = _text.Measure(text, px).X;
-        return width > maxWidth && width > 0f ? px * (maxWidth / width) : px;
-    }
-
-    private Vector2 Window(Vector2 virtualPoint) => _box.ToWindow(virtualPoint);
+    private void TextLeft(string text, float x, float y, float fontSize, Color colour, float maxWidth) =>
+        _text.Draw(text, new Vector2(x, y), _text.FitSize(text, fontSize, maxWidth), colour);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zincir.Engine;
 
 namespace Zincir.Desktop;
@@ -53,9 +54,14 @@ internal sealed class HouseAds : IAdService
         get { lock (_lock) return _shown?.Shown; }
     }
 
-    /// <summary>Runs after the host has read the devices and before the game's frame: with an
-    /// interstitial up, a click on CLOSE or the back key closes it, and the game sees neither the
-    /// pointer held nor the back key.</summary>
+    /// <summary>Where the game sees the pointer while an interstitial covers it: off its screen,
+    /// where a press reaches no button and no square.</summary>
+    internal static readonly Vector2 Nowhere = new(-1000, -1000);
+
+    /// <summary>Runs after the host has read the devices and before the game's frame. With an
+    /// interstitial up, a click on CLOSE or the back key closes it; the game hears the back key
+    /// not at all, and the pointer only off its screen. The button's presses still reach the game
+    /// one per frame, so the click is seen here as the game's last frame took it in.</summary>
     public void TakeInput(PointerInput input)
     {
         bool held = input.Held;
@@ -65,13 +71,14 @@ internal sealed class HouseAds : IAdService
             _closePressed = false;
             return;
         }
-        if (held && !_wasHeld) _closePressed = HouseAdOverlay.CloseRect.Contains(input.Position);
-        bool clicked = !held && _wasHeld && _closePressed && HouseAdOverlay.CloseRect.Contains(input.Position);
+        bool onClose = HouseAdOverlay.CloseRect.Contains(input.Position);
+        if (held && !_wasHeld) _closePressed = onClose;
+        bool clicked = !held && _wasHeld && _closePressed && onClose;
         if (!held) _closePressed = false;
         if (clicked || input.BackPressed) CloseShown();
         _wasHeld = held;
-        input.Held = false;
         input.BackPressed = false;
+        input.Position = Nowhere;
     }
 
     /// <summary>The player closed the interstitial on the screen.</summary>

@@ -68,7 +68,7 @@ public class HouseAdsTests
     [Theory]
     [InlineData("close")]
     [InlineData("back")]
-    public void Close_or_the_back_key_takes_the_interstitial_down_and_the_game_sees_neither(string how)
+    public void Close_or_the_back_key_takes_the_interstitial_down_and_the_game_hears_neither(string how)
     {
         HouseAds ads = Quick();
         IInterstitialAd ad = ads.CreateInterstitial("unit");
@@ -86,7 +86,8 @@ public class HouseAdsTests
             input.Held = held;
             input.BackPressed = back;
             ads.TakeInput(input);
-            Assert.False(input.Held || input.BackPressed);
+            Assert.False(input.BackPressed);
+            Assert.Equal(HouseAds.Nowhere, input.Position);
         }
 
         // A click beside CLOSE, and a press that leaves CLOSE before letting go, do nothing.
@@ -109,9 +110,10 @@ public class HouseAdsTests
 
         Assert.Equal(1, closed);
         Assert.Null(ads.ShownCard);
-        input.Held = true;
+        input.Position = close;
         input.BackPressed = true;
         ads.TakeInput(input);
-        Assert.True(input.Held && input.BackPressed);
+        Assert.True(input.BackPressed);
+        Assert.Equal(close, input.Position);
     }
 }

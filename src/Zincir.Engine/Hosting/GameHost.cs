@@ -90,6 +90,7 @@ public sealed class GameHost
     private void RunFrame(float deltaTime)
     {
         Clock.Advance(deltaTime);
+        Input.BeginFrame();
         Scene?.RunFrame(deltaTime);
         Input.BackPressed = false;
         if (_pendingLoad == null) return;

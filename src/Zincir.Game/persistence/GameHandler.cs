@@ -10,9 +10,29 @@ public sealed partial class GameHandler : Behaviour
     /// <summary>Full path of the save file.</summary>
     public static string FolderPath = "";
 
-    private bool _keptAside;
+    private readonly PlayerData[] _written = NewRecords();
+    /// <summary>The save file's records, parsed once when the restore first asks for them.</summary>
+    private PlayerData?[]? _read;
 
     private GameManager GM => Object.Get<GameManager>();
+
+    /// <summary>Writes the board in <see cref="GameManager.GenelList"/> over the save file; a board
+    /// of fewer than 35 squares (a refill under way) is not written. True when the file was written.</summary>
+    public bool KareleriKaydet()
+    {
+        List<KareScript> squares = GM.GenelList;
+        if (squares.Count < SquareCount) return false;
+        for (int i = 0; i < SquareCount; i++)
+        {
+            KareScript square = squares[i];
+            PlayerData record = _written[i];
+            record.Sutun = square.SutunNo;
+            record.KareNo = square.KareNo;
+            record.Satir = square.SatirNo;
+        }
+        _read = null;
+        return FileStore.WriteAtomic(FolderPath, JsonHelper.ToJson(_written, true));
+    }
 
     /// <summary>Gives the square just built the tier that the save holds for its cell; the last
     /// matching record wins, and a cell without one keeps its tier.</summary>
@@ -39,29 +59,35 @@ public sealed partial class GameHandler : Behaviour
     /// <summary>Empties the save file: the reset leaves it in place with no content.</summary>
     public void SilButunData()
     {
+        _read = null;
         FileStore.Delete(FolderPath);
         FileStore.CreateEmpty(FolderPath);
     }
 
-    /// <summary>The save's records. A missing, unreadable or damaged file gives none; a damaged one
-    /// is first kept aside so that the next save cannot overwrite what it held. Records whose tier
-    /// lies outside the tier tables are dropped, so the cell keeps its built tier.</summary>
-    private PlayerData?[] ReadRecords()
+    /// <summary>The save's records, read and parsed on the first call only. A missing, unreadable
+    /// or damaged file gives none; a damaged one is first kept aside so that the next save cannot
+    /// overwrite what it held. Records whose tier lies outside the tier tables are dropped, so the
+    /// cell keeps its built tier.</summary>
+    private PlayerData?[] ReadRecords() => _read ??= Parse(FileStore.ReadAllText(FolderPath));
+
+    private static PlayerData?[] Parse(string? text)
     {
-        string? text = FileStore.ReadAllText(FolderPath);
         if (string.IsNullOrWhiteSpace(text)) return Array.Empty<PlayerData>();
         PlayerData?[]? records = JsonHelper.FromJson<PlayerData?>(text);
         if (records == null)
         {
-            if (!_keptAside)
-            {
-                _keptAside = true;
-                FileStore.MoveAside(FolderPath, "damaged");
-            }
+            FileStore.MoveAside(FolderPath, "damaged");
             return Array.Empty<PlayerData>();
         }
         for (int i = 0; i < records.Length; i++)
             if (records[i] is { } r && (r.KareNo < 0 || r.KareNo >= GameManager.TierCount)) records[i] = null;
+        return records;
+    }
+
+    private static PlayerData[] NewRecords()
+    {
+        var records = new PlayerData[SquareCount];
+        for (int i = 0; i < SquareCount; i++) records[i] = new PlayerData();
         return records;
     }
 }

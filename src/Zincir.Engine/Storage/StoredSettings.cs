@@ -28,6 +28,7 @@ public sealed class StoredSettings
     {
         _file = new StoredFile(path, "settings file", notice ?? (_ => { }));
         Load();
+        Prepare();
     }
 
     /// <summary>The settings come from their file and go back to it: false with no file, or when
@@ -65,6 +66,17 @@ public sealed class StoredSettings
         {
             _file.Sync();
         }
+    }
+
+    private static int _prepared;
+
+    /// <summary>Readies the serializer on a worker thread, once a process: its first use costs tens
+    /// of milliseconds of setting itself up, which would otherwise fall in the frame of the first
+    /// change (a record), or of the first start, a frame the player waits for.</summary>
+    private static void Prepare()
+    {
+        if (Interlocked.Exchange(ref _prepared, 1) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => JsonSerializer.Serialize(new Dictionary<string, int> { ["IsFirst"] = 1 }, SettingsJson.Default.DictionaryStringInt32), null);
     }
 
     private void Load()

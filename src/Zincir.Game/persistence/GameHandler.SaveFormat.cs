@@ -28,6 +28,17 @@ public sealed partial class GameHandler
         private static readonly SaveJson Pretty = new(new JsonSerializerOptions(SaveJson.Default.Options) { WriteIndented = true });
 
         /// <summary>The records of a save file's text; none when it is not JSON of that shape.</summary>
+        private static int _prepared;
+
+        /// <summary>Readies the serializer for the save format on a worker thread, once a process:
+        /// its first use costs tens of milliseconds of setting itself up, which would otherwise
+        /// fall in the frame of the first save or restore.</summary>
+        public static void Prepare()
+        {
+            if (Interlocked.Exchange(ref _prepared, 1) == 0)
+                ThreadPool.UnsafeQueueUserWorkItem(static _ => FromJson<PlayerData>(ToJson([new PlayerData()], true)), null);
+        }
+
         public static T[]? FromJson<T>(string json)
         {
             try

@@ -22,6 +22,8 @@ public sealed partial class GameHandler : Behaviour
     /// or none without a folder.</summary>
     public static string PathIn(string folder) => folder.Length == 0 ? "" : folder + "/" + FileName;
 
+    public override void OnCreate() => JsonHelper.Prepare();
+
     /// <summary>Opens the save file before the board is built: what an interrupted write left is cleared away.</summary>
     public override void OnStart() => _ = Store;
 

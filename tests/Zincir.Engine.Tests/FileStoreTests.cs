@@ -109,24 +109,6 @@ public sealed class FileStoreTests
         Assert.Equal(FileState.Missing, FileStore.Read(folder.File("settings.json/below")).State);
     }
 
-    /// <summary>Puts something that is not one of our files where one should be.</summary>
-    private static void Plant(string what, string path)
-    {
-        switch (what)
-        {
-            case "folder": Directory.CreateDirectory(path); break;
-            case "fifo": MakeFifo(path); break;
-            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
-            case "link loop": File.CreateSymbolicLink(path, path); break;
-            case "sparse file of 2 GB":
-                using (var f = new FileStream(path, FileMode.Create)) f.SetLength(2L << 30);
-                break;
-            case "file one byte over the cap": File.WriteAllBytes(path, new byte[FileStore.MaxBytes + 1]); break;
-            default: throw new ArgumentException(what);
-        }
-    }
-
     [Theory]
     [InlineData("folder")]
     [InlineData("fifo")]

@@ -97,22 +97,13 @@ public static class FileStore
     private static FileText TooLarge(long size) =>
         new(FileState.Damaged, "", string.Create(CultureInfo.InvariantCulture, $"too large to be ours ({size} bytes or more)"));
 
-    /// <summary>What lies at a path, following links.</summary>
-    public static FileState Probe(string path, out bool regular)
+    /// <summary>Something other than a regular file lies at the path, following links: a folder,
+    /// a FIFO, a device, a link loop. A missing file is none of these.</summary>
+    public static bool HoldsOtherThanAFile(string path)
     {
-        if (!Posix.Available)
-        {
-            regular = File.Exists(path) && !Directory.Exists(path);
-            return regular ? FileState.Read : Directory.Exists(path) ? FileState.Damaged : FileState.Missing;
-        }
-        int errno = Posix.Probe(path, out regular);
-        return errno switch
-        {
-            0 => regular ? FileState.Read : FileState.Damaged,
-            Posix.ENOENT or Posix.ENOTDIR => FileState.Missing,
-            Posix.ELOOP => FileState.Damaged,
-            _ => FileState.Unreadable,
-        };
+        if (!Posix.Available) return Directory.Exists(path);
+        int errno = Posix.Probe(path, out bool regular);
+        return errno == 0 ? !regular : errno == Posix.ELOOP;
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class StoredFile
     public bool Write(string text, bool durable)
     {
         if (!Writable || Path == null) return false;
-        if (FileStore.Probe(Path, out _) == FileState.Damaged) KeepAside("not a regular file");
+        if (FileStore.HoldsOtherThanAFile(Path)) KeepAside("not a regular file");
         if (!Writable) return false;
         if (!FileStore.WriteAtomic(Path, text, durable, out string problem))
         {

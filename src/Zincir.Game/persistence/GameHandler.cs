@@ -27,9 +27,7 @@ public sealed partial class GameHandler : Behaviour
     /// <summary>Opens the save file before the board is built: what an interrupted write left is cleared away.</summary>
     public override void OnStart() => _ = Store;
 
-    private StoredFile Store => _file is { } file && file.Path == NullIfEmpty(FolderPath)
-        ? file
-        : _file = new StoredFile(NullIfEmpty(FolderPath), "save file", Host.Notice);
+    private StoredFile Store => _file ??= new StoredFile(FolderPath.Length == 0 ? null : FolderPath, "save file", Host.Notice);
 
     /// <summary>Writes the board in <see cref="GameManager.GenelList"/> over the save file; a board
     /// of fewer than 35 squares (a refill under way) is not written. <paramref name="durable"/>
@@ -113,6 +111,4 @@ public sealed partial class GameHandler : Behaviour
         for (int i = 0; i < SquareCount; i++) records[i] = new PlayerData();
         return records;
     }
-
-    private static string? NullIfEmpty(string path) => path.Length == 0 ? null : path;
 }

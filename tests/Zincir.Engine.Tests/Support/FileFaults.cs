@@ -41,6 +41,25 @@ public static class FileFaults
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, (UnixFileMode)Convert.ToInt32(mode, 8));
     }
 
+    /// <summary>Puts something that is not one of our files where one should be: a folder, a FIFO,
+    /// a link to an endless device or to itself, a huge or an oversized file.</summary>
+    public static void Plant(string what, string path)
+    {
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": MakeFifo(path); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            case "link loop": File.CreateSymbolicLink(path, path); break;
+            case "sparse file of 2 GB":
+                using (var f = new FileStream(path, FileMode.Create)) f.SetLength(2L << 30);
+                break;
+            case "file one byte over the cap": File.WriteAllBytes(path, new byte[FileStore.MaxBytes + 1]); break;
+            default: throw new ArgumentException(what);
+        }
+    }
+
     public static void MakeFifo(string path)
     {
         if (!Run("mkfifo", path)) throw new InvalidOperationException("mkfifo failed on " + path);

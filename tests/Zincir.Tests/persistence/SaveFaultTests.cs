@@ -125,21 +125,6 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal(board, File.ReadAllText(InFolder("GameData.json")));
     }
 
-    /// <summary>Puts something that never ends, or blocks, where a stored file should be.</summary>
-    private static void Plant(string what, string path)
-    {
-        switch (what)
-        {
-            case "fifo": MakeFifo(path); break;
-            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
-            case "sparse file of 2 GB":
-                using (var f = new FileStream(path, FileMode.Create)) f.SetLength(2L << 30);
-                break;
-            default: throw new ArgumentException(what);
-        }
-    }
-
     [Theory]
     [InlineData("GameData.json", "fifo")]
     [InlineData("GameData.json", "link to /dev/zero")]
@@ -162,8 +147,8 @@ public sealed class SaveFaultTests : IDisposable
         }).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.True(Path.Exists(InFolder(name + ".damaged-1")) || new FileInfo(InFolder(name + ".damaged-1")).LinkTarget != null);
-        Assert.Equal(FileState.Read, FileStore.Probe(InFolder(name), out bool regular));
-        Assert.True(regular);
+        Assert.Null(new FileInfo(InFolder(name)).LinkTarget);
+        Assert.Equal(FileState.Read, FileStore.Read(InFolder(name)).State);
         if (name == "GameData.json") Assert.Equal(35, Read(InFolder(name)).Count);
     }
 

@@ -123,7 +123,7 @@ public class MenuCommandTests
     }
 
     [Fact]
-    public void Exit_then_yes_quits_the_one_way_the_app_ends()
+    public void Exit_then_yes_quits_the_one_way_the_app_ends_and_the_quit_saves_the_board()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -137,6 +137,9 @@ public class MenuCommandTests
         game.Click("pnlMenu", "EXIT");
         game.Click("pnlExit", "YES");
         Assert.True(game.Headless.Host.QuitRequested);
+        Assert.False(File.Exists(game.SavePath));
+        game.Headless.Host.NotifyQuit(); // the host ends its loop and tells the game
+        Assert.Equal(35, System.Text.Json.JsonDocument.Parse(File.ReadAllText(game.SavePath)).RootElement.GetProperty("Items").GetArrayLength());
     }
 
     [Fact]

@@ -81,14 +81,11 @@ public sealed partial class KareScript
         IsFirst = false;
         IsSelected = false;
         IsNeighboor = false;
-        long[] values = GM.EsasKareGenelDeger;
-        for (int j = 0; j < values.Length; j++)
+        int merged = GM.MergeTier(GameManager.ToplananDeger);
+        if (merged >= 0)
         {
-            if (values[j] <= GameManager.ToplananDeger)
-            {
-                EsasKareDeger = values[j];
-                KareNo = j;
-            }
+            KareNo = merged;
+            EsasKareDeger = GM.EsasKareGenelDeger[merged];
         }
         txt.Text = GM.ValuesString[KareNo];
         GM.KontrolGameLevel(KareNo, SatirNo);

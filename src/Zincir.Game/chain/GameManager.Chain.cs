@@ -34,6 +34,7 @@ public sealed partial class GameManager
     /// <summary>Recognises press and release of the pointer and resolves the chain on release.</summary>
     public override void OnFrame()
     {
+        SettleColumns();
         FingerPos = Finger.WorldPosition;
         if (IsLevelUp || IsMenu) return;
         if (Input.Held)

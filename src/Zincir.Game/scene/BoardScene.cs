@@ -88,7 +88,9 @@ public static class BoardScene
     private static void AddWalls(SceneObject controller)
     {
         var floor = controller.AddChild(new SceneObject("Floor"));
-        floor.LocalPosition = new Vector3(0, -3.7f, 0);
+        // Top at −3.5075: a square resting on it, half its collision height and the physics'
+        // contact skin higher, is centred on the bottom row, y = −3.
+        floor.LocalPosition = new Vector3(0, -3.7075f, 0);
         floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f });
         for (int i = 0; i <= GameManager.Columns; i++)
         {

@@ -17,6 +17,8 @@ public static class SquareTemplate
     /// <summary>Squares fall no faster than this (units per second): a quarter row per physics step.</summary>
     public const float MaxFallSpeed = 15f;
 
+    public const float CollisionHeight = 0.985f;
+
     public static readonly Template Template = new("SpawnerKare", Build);
 
     private static SceneObject Build()
@@ -24,9 +26,9 @@ public static class SquareTemplate
         var root = new SceneObject("Kare", PoserScript.SquareBodyTag);
         root.Add(new SoundSource(volume: 0.8f));
         root.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true, MaxSpeed = MaxFallSpeed });
-        // 0.99 high so that resting squares stack on the integer rows; narrower than the column
-        // between its walls so that it never rubs them.
-        root.Add(new BoxShape(0.9f, 0.99f) { Friction = 0.1f });
+        // 0.985 high: with the physics' contact skin, resting squares then stack one unit apart,
+        // on the integer rows. Narrower than the column between its walls so that it never rubs them.
+        root.Add(new BoxShape(0.9f, CollisionHeight) { Friction = 0.1f });
 
         var halo = root.AddChild(new SceneObject("ArkaHalo"));
         halo.Add(new Sprite(Art.Halo, Palette.Ink.WithAlpha(0.92f), HaloOrder));
@@ -51,6 +53,8 @@ public static class SquareTemplate
             KareMain = body,
             txt = text,
             Notes = Sounds.Notes,
+            // Above the board until a row sensor tells it its row.
+            SatirNo = GameManager.Rows,
         });
         return root;
     }

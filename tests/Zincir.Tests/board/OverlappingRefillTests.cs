@@ -11,7 +11,6 @@ public sealed class OverlappingRefillTests
 
     private static void SettleAndCheck(GameFixture game)
     {
-        game.Headless.Step(2);
         Assert.True(game.Headless.StepUntil(() => BoardInvariants.IsSettled(game.GM), 900), "the board did not settle");
         Assert.Empty(BoardInvariants.Check(game.GM));
     }

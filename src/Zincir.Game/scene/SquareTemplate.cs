@@ -8,11 +8,12 @@ public static class SquareTemplate
 {
     public const string TouchTag = "Kare";
 
-    // Draw orders of the square's parts: all halos under all faces, labels on top.
+    // Draw orders of the square's parts: all halos under all faces, then the chain line and its
+    // dots (Templates), then the labels on top of everything on the board.
     public const int HaloOrder = 10;
     public const int FaceOrder = 11;
     public const int ShineOrder = 12;
-    public const int LabelOrder = 13;
+    public const int LabelOrder = 15;
 
     /// <summary>Squares fall no faster than this (units per second): a quarter row per physics step.</summary>
     public const float MaxFallSpeed = 15f;
@@ -31,7 +32,8 @@ public static class SquareTemplate
         root.Add(new BoxShape(0.9f, CollisionHeight) { Friction = 0.1f });
 
         var halo = root.AddChild(new SceneObject("ArkaHalo"));
-        halo.Add(new Sprite(Art.Halo, Palette.Ink.WithAlpha(0.92f), HaloOrder));
+        halo.Add(new Sprite(Art.Halo, Palette.Ink.WithAlpha(0.95f), HaloOrder));
+        halo.AddChild(new SceneObject("Glow")).Add(new Sprite(Art.HaloGlow, Palette.Ink.WithAlpha(0.35f), HaloOrder));
         halo.Shown = false;
 
         var body = root.AddChild(new SceneObject("KareMain"));

@@ -6,8 +6,8 @@ namespace Zincir.Game;
 /// <summary>The chain line, its dots, the burst and the combo badge.</summary>
 public static class Templates
 {
-    public const int LineOrder = 20;
-    public const int DotOrder = 21;
+    public const int LineOrder = 13;
+    public const int DotOrder = 14;
     public const int PieceOrder = 30;
     public const int SparkOrder = 31;
     public const int BadgeOrder = 50;
@@ -38,7 +38,8 @@ public static class Templates
         for (int i = 0; i < PieceCount; i++)
         {
             var piece = burst.AddChild(new SceneObject("Piece"));
-            piece.Add(new Sprite(Art.Piece, Color4.White, PieceOrder));
+            // Clear until the burst starts and paints it in its colour.
+            piece.Add(new Sprite(Art.Piece, Color4.Clear, PieceOrder));
             // A body without a shape touches nothing and weighs one unit, so the scattering force
             // sends it about a square away; a fraction of the board's gravity lets it arc before
             // it falls out of sight.
@@ -60,9 +61,8 @@ public static class Templates
     public static readonly Template Bonustxt = new("Bonustxt", () =>
     {
         var badge = new SceneObject("Bonustxt");
-        badge.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         badge.Add(new Sprite(Art.Bonuses[0], Color4.White, BadgeOrder));
-        badge.Add(new BonusTextScript { step = 2f });
+        badge.Add(new BonusTextScript { step = 1.2f });
         return badge;
     });
 }

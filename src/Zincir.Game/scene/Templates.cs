@@ -3,13 +3,14 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The chain line, its dots, the burst and the combo badge.</summary>
+/// <summary>The chain line, its dots, the merge preview, the burst and the combo badge.</summary>
 public static class Templates
 {
     public const int LineOrder = 13;
     public const int DotOrder = 14;
     public const int PieceOrder = 30;
     public const int SparkOrder = 31;
+    public const int PreviewOrder = 40;
     public const int BadgeOrder = 50;
     public const int PieceCount = 8;
 
@@ -57,6 +58,21 @@ public static class Templates
         burst.Add(new ParterScript { Parts = pieces });
         return burst;
     });
+
+    /// <summary>The merge preview by the pointer: a small square in the coming tier's colour, with a
+    /// white frame that sets it off from the squares under it.</summary>
+    public static SceneObject MergePreview()
+    {
+        var preview = new SceneObject("MergePreview");
+        var look = preview.AddChild(new SceneObject("Look"));
+        Sprite chip = look.Add(new Sprite(Art.PreviewChip, Color4.White, PreviewOrder));
+        look.AddChild(new SceneObject("Frame")).Add(new Sprite(Art.PreviewFrame, Palette.Ink, PreviewOrder + 1));
+        TextLabel label = look.AddChild(new SceneObject("Label"))
+            .Add(new TextLabel("", 0.3f, Palette.Ink, PreviewOrder + 2) { MaxWidth = 0.5f });
+        look.Shown = false;
+        preview.Add(new MergePreviewScript { Chip = chip, Label = label, Look = look });
+        return preview;
+    }
 
     public static readonly Template Bonustxt = new("Bonustxt", () =>
     {

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
 using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Chain;
 
-/// <summary>What a player sees of a chain: the selection frames and the line under the labels.</summary>
+/// <summary>What a player sees of a chain: the selection frames, the line under the labels, the
+/// merge preview by the pointer and the shake of a refused square; none of it changes the chain.</summary>
 public sealed class ChainLookTests
 {
     private const int Filler = 40; // a tier nothing on the board joins
@@ -17,6 +19,79 @@ public sealed class ChainLookTests
         int[] filler = { Filler, Filler, Filler, Filler, Filler };
         game.Lay(filler, filler, filler, filler, filler, new[] { 3, Filler, Filler, Filler, Filler }, new[] { 2, 2, 3, Filler, Filler });
         return game;
+    }
+
+    private static SceneObject Preview(GameFixture game) => game.Scene.FindByName("MergePreview")!;
+
+    private static bool PreviewShown(GameFixture game) => Preview(game).Children[0].ShownInHierarchy;
+
+    [Fact]
+    public void While_a_chain_is_drawn_the_tier_it_would_merge_into_shows_by_the_pointer()
+    {
+        using GameFixture game = Board();
+
+        game.Draw((0, 0));
+        Assert.False(PreviewShown(game)); // one square: a release changes nothing
+        game.Draw((0, 0), (1, 0));
+        Assert.True(PreviewShown(game));
+        var label = Preview(game).Children[0].Children[1].Get<TextLabel>();
+        Assert.Equal("8", label.Text);
+
+        game.Headless.DragThrough(new[] { game.At(2, 0).Object });
+        game.Headless.Step();
+        Assert.Equal("16", label.Text);
+        Sprite chip = Preview(game).Children[0].Get<Sprite>();
+        Assert.Equal(GameManager.Palette(4), chip.Colour);
+        Assert.Equal(Palette.InkOn(chip.Colour), label.Colour);
+        Vector3 at = Preview(game).WorldPosition, pointer = GameManager.FingerPos;
+        Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(pointer.X, pointer.Y)), 0.5f, 1f);
+
+        // Back on the first square a release would cancel: no preview.
+        game.Headless.DragThrough(new[] { game.At(1, 0).Object, game.At(0, 0).Object });
+        game.Headless.Step();
+        Assert.True(GameManager.IsFirstteDurdu);
+        Assert.False(PreviewShown(game));
+        game.Headless.Release();
+        Assert.False(PreviewShown(game));
+    }
+
+    [Fact]
+    public void The_preview_stays_on_the_screen_at_the_board_edges()
+    {
+        using GameFixture game = Board();
+        game.Lay(new[] { Filler, Filler, Filler, 9, 9 });
+        game.Draw((3, 6), (4, 6));
+        Vector3 at = Preview(game).WorldPosition;
+        Assert.True(PreviewShown(game));
+        Assert.InRange(at.X, -2.5f, 2.5f);
+        Assert.InRange(at.Y, -3.5f, 3.4f);
+    }
+
+    [Fact]
+    public void A_square_the_chain_refuses_shakes_its_face_and_the_chain_grows_as_the_rule_says()
+    {
+        using GameFixture game = Board();
+        KareScript eight = game.At(0, 1), four = game.At(1, 0);
+        Vector3 place = eight.Object.WorldPosition;
+
+        // From a single "4", the "8" above it is refused: it shakes where it is. The second "4"
+        // joins, and then the same "8", on its diagonal, joins as the next tier.
+        game.Draw((0, 0), (0, 1));
+        Assert.Equal(new[] { (0, 0) }, game.ChainCells());
+        Assert.NotEqual(0f, eight.KareMain.LocalPosition.X);
+        Assert.Equal(place, eight.Object.WorldPosition);
+        Assert.Equal(place, eight.Object.Children.Single(o => o.Tag == SquareTemplate.TouchTag).WorldPosition);
+        Assert.Equal(0f, four.KareMain.LocalPosition.X);
+
+        game.Headless.DragThrough(new[] { four.Object, eight.Object });
+        game.Headless.Step();
+        Assert.Equal(new[] { (0, 0), (1, 0), (0, 1) }, game.ChainCells());
+        Assert.Equal(16, GameManager.ToplananDeger);
+
+        game.Headless.StepSeconds(0.3f);
+        Assert.Equal(Vector3.Zero, eight.KareMain.LocalPosition);
+        game.Headless.Release();
+        Assert.Equal(4, eight.KareNo);
     }
 
     [Fact]

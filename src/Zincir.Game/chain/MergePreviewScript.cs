@@ -10,7 +10,7 @@ namespace Zincir.Game;
 public sealed class MergePreviewScript : Behaviour
 {
     /// <summary>Where the preview sits from the pointer, up and to the side, clear of a finger.</summary>
-    private static readonly Vector2 Offset = new(0.55f, 0.6f);
+    private static readonly Vector2 Offset = new(0.6f, 0.65f);
 
     /// <summary>The preview stays inside this part of the view, so that it never leaves the screen.</summary>
     private const float MaxX = 2.4f, MaxY = 3.3f;

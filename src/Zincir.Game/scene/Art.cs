@@ -14,11 +14,12 @@ public static class Art
     /// clear inside so that the square, or the empty cell of a merge, shows through.</summary>
     public static readonly SpriteArt Halo = Frame("halo", 1f);
     public static readonly SpriteArt HaloGlow = Frame("halo-glow", 1.08f);
-    public static readonly SpriteArt PreviewChip = new("preview", ArtShape.RoundedRectangle, 0.62f, 0.62f) { Roundness = 0.26f };
-    public static readonly SpriteArt PreviewFrame = Frame("preview-frame", 0.66f);
+    public static readonly SpriteArt PreviewChip = new("preview", ArtShape.RoundedRectangle, 0.7f, 0.7f) { Roundness = 0.26f };
+    public static readonly SpriteArt PreviewFrame = Frame("preview-frame", 0.74f);
     public static readonly SpriteArt Piece = new("piece", ArtShape.RoundedRectangle, 0.5f, 0.5f) { Roundness = 0.3f };
     public static readonly SpriteArt Spark = new("spark", ArtShape.Star, 0.5f, 0.5f);
     public static readonly SpriteArt Dot = new("dot", ArtShape.Circle, 0.24f, 0.24f);
+    public static readonly SpriteArt ChainDot = new("chain-dot", ArtShape.Circle, 0.17f, 0.17f);
     public static readonly SpriteArt Star = new("star", ArtShape.Star, 1f, 1f);
     public static readonly SpriteArt Ring = new("ring", ArtShape.Ring, 1f, 1f);
 

@@ -17,14 +17,14 @@ public static class Templates
     public static readonly Template Dot = new("Dot", () =>
     {
         var dot = new SceneObject("Dot");
-        dot.Add(new Sprite(Art.Dot, Palette.Ink, DotOrder));
+        dot.Add(new Sprite(Art.ChainDot, Palette.Ink.WithAlpha(0.55f), DotOrder));
         return dot;
     });
 
     public static readonly Template Liner = new("Liner", () =>
     {
         var line = new SceneObject("Liner");
-        line.Add(new Polyline(0.14f, Palette.Ink.WithAlpha(0.9f), LineOrder));
+        line.Add(new Polyline(0.12f, Palette.Ink.WithAlpha(0.4f), LineOrder));
         line.Add(new LinerScript { Dot = Dot });
         return line;
     });
@@ -68,7 +68,7 @@ public static class Templates
         Sprite chip = look.Add(new Sprite(Art.PreviewChip, Color4.White, PreviewOrder));
         look.AddChild(new SceneObject("Frame")).Add(new Sprite(Art.PreviewFrame, Palette.Ink, PreviewOrder + 1));
         TextLabel label = look.AddChild(new SceneObject("Label"))
-            .Add(new TextLabel("", 0.3f, Palette.Ink, PreviewOrder + 2) { MaxWidth = 0.5f });
+            .Add(new TextLabel("", 0.32f, Palette.Ink, PreviewOrder + 2) { MaxWidth = 0.58f });
         look.Shown = false;
         preview.Add(new MergePreviewScript { Chip = chip, Label = label, Look = look });
         return preview;

@@ -18,7 +18,8 @@ public static class BoardInvariants
     /// pixel of the 1080 × 1920 screen.</summary>
     public const float CellTolerance = 1f / 192f;
 
-    /// <summary>True once no refill is under way and nothing on the board moves.</summary>
+    /// <summary>True once no refill is under way and nothing on the board moves; never in the frame
+    /// a square left, before what stood on it has begun to fall.</summary>
     public static bool IsSettled(GameManager gm) => gm.RefillsRunning == 0 && gm.Scene.Physics.IsAtRest();
 
     /// <summary>Every broken rule, one line each; empty when the settled board is sound.</summary>

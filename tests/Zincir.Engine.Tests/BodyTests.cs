@@ -56,4 +56,50 @@ public class BodyTests
         t.Step(10);
         Assert.Equal(60f * PhysicsWorld.StepSeconds / mass, box.Get<RigidBody>().Velocity.X, 2);
     }
+
+    [Fact]
+    public void A_stack_is_not_at_rest_until_the_world_has_stepped_after_its_support_left()
+    {
+        SceneObject support = null!, top = null!;
+        using var t = new TestScene(s =>
+        {
+            s.Physics.Gravity = new Vector2(0, -100);
+            var floor = s.Add(new SceneObject("Floor"));
+            floor.LocalPosition = new Vector3(0, -1, 0);
+            floor.Add(new BoxShape(4, 0.2f));
+            support = s.Add(new SceneObject("Support"));
+            support.LocalPosition = new Vector3(0, -0.6f, 0);
+            support.Add(new RigidBody());
+            support.Add(new BoxShape(0.5f, 0.5f));
+            top = s.Add(new SceneObject("Top"));
+            top.LocalPosition = new Vector3(0, -0.1f, 0);
+            top.Add(new RigidBody());
+            top.Add(new BoxShape(0.5f, 0.5f));
+        });
+        t.Step(120);
+        Assert.True(t.Scene.Physics.IsAtRest());
+
+        t.Scene.Destroy(support);
+        t.Step(); // the support leaves at the end of this frame; the top has not moved yet
+        Assert.Equal(Vector2.Zero, top.Get<RigidBody>().Velocity);
+        Assert.False(t.Scene.Physics.IsAtRest());
+        t.Step();
+        Assert.False(t.Scene.Physics.IsAtRest());
+        Assert.True(top.Get<RigidBody>().Velocity.Y < 0f, "the top falls");
+    }
+
+    [Fact]
+    public void Setting_a_velocity_moves_the_body_from_the_next_step()
+    {
+        SceneObject box = null!;
+        using var t = new TestScene(s =>
+        {
+            s.Physics.Gravity = Vector2.Zero;
+            box = Falling(s, 0, new RigidBody());
+        });
+        box.Get<RigidBody>().Velocity = new Vector2(0, 6);
+        t.Step(10);
+        Assert.Equal(new Vector2(0, 6), box.Get<RigidBody>().Velocity);
+        Assert.Equal(1f, box.WorldPosition.Y, 3);
+    }
 }

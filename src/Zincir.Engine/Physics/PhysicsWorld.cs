@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly List<ContactEvent> _delivering = new(64);
     private readonly List<RigidBody> _bodies = new();
     private double _accumulated;
+    private bool _changedSinceStep;
     private SolverIterations _iterations = new() { VelocityIterations = 24, PositionIterations = 16, TOIVelocityIterations = 8, TOIPositionIterations = 20 };
 
     internal PhysicsWorld(Scene scene)
@@ -41,13 +42,24 @@ public sealed class PhysicsWorld
 
     internal void Record(in ContactEvent e) => _events.Add(e);
 
-    internal void AddBody(RigidBody body) => _bodies.Add(body);
+    internal void AddBody(RigidBody body)
+    {
+        _bodies.Add(body);
+        _changedSinceStep = true;
+    }
 
-    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
+    internal void RemoveBody(RigidBody body)
+    {
+        _bodies.Remove(body);
+        _changedSinceStep = true;
+    }
 
-    /// <summary>True when no dynamic body moves faster than <paramref name="speed"/> units/s.</summary>
+    /// <summary>True when no dynamic body moves faster than <paramref name="speed"/> units/s.
+    /// Never right after a body came or went: what rested on a body just removed has not begun
+    /// to fall until the next step.</summary>
     public bool IsAtRest(float speed = 0.05f)
     {
+        if (_changedSinceStep) return false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody b = _bodies[i];
@@ -77,6 +89,7 @@ public sealed class PhysicsWorld
         World.Step(StepSeconds, ref _iterations);
         // A force acts for one step only; the world would otherwise keep applying it.
         World.ClearForces();
+        _changedSinceStep = false;
         Steps++;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromBody();
         Deliver();

@@ -36,7 +36,14 @@ public sealed class RigidBody : Component
         }
     }
 
-    public Vector2 Velocity => _body == null ? Vector2.Zero : new(_body.LinearVelocity.X, _body.LinearVelocity.Y);
+    public Vector2 Velocity
+    {
+        get => _body == null ? Vector2.Zero : new(_body.LinearVelocity.X, _body.LinearVelocity.Y);
+        set
+        {
+            if (_body != null) _body.LinearVelocity = new AVec(value.X, value.Y);
+        }
+    }
 
     public void AddForce(Vector2 force)
     {

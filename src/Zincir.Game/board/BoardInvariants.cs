@@ -14,10 +14,12 @@ namespace Zincir.Game;
 /// </summary>
 public static class BoardInvariants
 {
-    /// <summary>How far a resting square's centre may lie from its cell, in world units.</summary>
-    public const float CellTolerance = 0.25f;
+    /// <summary>How far a resting square's centre may lie from its cell, in world units: one
+    /// pixel of the 1080 × 1920 screen.</summary>
+    public const float CellTolerance = 1f / 192f;
 
-    /// <summary>True once no refill is under way and nothing on the board moves.</summary>
+    /// <summary>True once no refill is under way and nothing on the board moves; never in the frame
+    /// a square left, before what stood on it has begun to fall.</summary>
     public static bool IsSettled(GameManager gm) => gm.RefillsRunning == 0 && gm.Scene.Physics.IsAtRest();
 
     /// <summary>Every broken rule, one line each; empty when the settled board is sound.</summary>

@@ -42,6 +42,16 @@ public sealed partial class GameManager
         ActiveKareNolar = tiers;
     }
 
+    /// <summary>The tier a chain of this collected value merges into: the highest tier whose value
+    /// does not exceed it (every entry is examined, the last that fits wins); −1 when none fits.</summary>
+    public int MergeTier(long collected)
+    {
+        int tier = -1;
+        for (int j = 0; j < EsasKareGenelDeger.Length; j++)
+            if (EsasKareGenelDeger[j] <= collected) tier = j;
+        return tier;
+    }
+
     /// <summary>The palette colour of a tier.</summary>
     public static Color4 Palette(int tier) => ClrManager!.Get<ColorManager>().clr[tier];
 

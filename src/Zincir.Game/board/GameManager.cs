@@ -106,6 +106,7 @@ public sealed partial class GameManager : Behaviour
         txtRecordMain.Text = ValuesString[EnBuyukKareNo];
         Color4 colour = Palette(EnBuyukKareNo);
         ImgRecordKareMain.Colour = colour;
+        txtRecordMain.Colour = Game.Palette.InkOn(colour);
         ImgRecordMain.Colour = colour;
     }
 

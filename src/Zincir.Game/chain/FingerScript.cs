@@ -21,5 +21,6 @@ public sealed class FingerScript : Behaviour
         KareScript square = other.Object.Parent!.Get<KareScript>();
         square.KareSec();
         GameManager.IsFirstteDurdu = square.IsFirst;
+        if (!square.IsSelected) square.Refuse();
     }
 }

@@ -36,6 +36,7 @@ public sealed partial class GameManager
     public override void OnFrame()
     {
         if (Input.BackPressed) Back();
+        SettleColumns();
         FingerPos = Finger.WorldPosition;
         if (IsLevelUp || IsMenu) return;
         if (Input.Held)

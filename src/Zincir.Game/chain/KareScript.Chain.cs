@@ -8,6 +8,14 @@ public sealed partial class KareScript
 {
     private static readonly WaitSeconds BounceDelay = new(0.25f);
 
+    /// <summary>The refusal shake: frames it lasts, its swing in world units, its swings.</summary>
+    private const int ShakeFrames = 15;
+    private const float ShakeSwing = 0.05f;
+    private const float ShakeTurns = 2.5f;
+
+    /// <summary>Frames of the refusal shake still to come.</summary>
+    private int _shakeLeft;
+
     /// <summary>Offers this square to the chain: it starts the chain, joins it, or is ignored.</summary>
     public void KareSec()
     {
@@ -75,6 +83,29 @@ public sealed partial class KareScript
     public static long SaturatingAdd(long sum, long value) =>
         value > 0 && sum > long.MaxValue - value ? long.MaxValue : sum + value;
 
+    /// <summary>A light cue that the chain refused this square: its face shakes sideways for a
+    /// quarter of a second. Only the picture moves; the square's place, its body and its touch area
+    /// stay, so the cue changes nothing that the chain selects.</summary>
+    public void Refuse()
+    {
+        bool shaking = _shakeLeft > 0;
+        _shakeLeft = ShakeFrames;
+        if (!shaking) StartTask(_Shake());
+    }
+
+    private IEnumerator _Shake()
+    {
+        while (_shakeLeft > 0)
+        {
+            _shakeLeft--;
+            float left = _shakeLeft / (float)ShakeFrames;
+            float x = ShakeSwing * left * MathF.Sin((1f - left) * ShakeTurns * 2f * MathF.PI);
+            KareMain.LocalPosition = new Vector3(x, 0f, 0f);
+            yield return null;
+        }
+        KareMain.LocalPosition = Vector3.Zero;
+    }
+
     /// <summary>Turns the chain's last square into the merge result.</summary>
     public void SonKareyiAyarla()
     {
@@ -82,14 +113,11 @@ public sealed partial class KareScript
         IsFirst = false;
         IsSelected = false;
         IsNeighboor = false;
-        long[] values = GM.EsasKareGenelDeger;
-        for (int j = 0; j < values.Length; j++)
+        int merged = GM.MergeTier(GameManager.ToplananDeger);
+        if (merged >= 0)
         {
-            if (values[j] <= GameManager.ToplananDeger)
-            {
-                EsasKareDeger = values[j];
-                KareNo = j;
-            }
+            KareNo = merged;
+            EsasKareDeger = GM.EsasKareGenelDeger[merged];
         }
         txt.Text = GM.ValuesString[KareNo];
         GM.KontrolGameLevel(KareNo, SatirNo);

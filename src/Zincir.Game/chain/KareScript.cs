@@ -53,8 +53,10 @@ public sealed partial class KareScript : Behaviour
         Tint(c);
     }
 
+    /// <summary>Tints the sprites with a tier colour and gives the label the ink that reads on it.</summary>
     private void Tint(Color4 colour)
     {
         for (int i = 0; i < Sprites.Length; i++) Sprites[i].Colour = colour;
+        txt.Colour = Palette.InkOn(colour);
     }
 }

@@ -22,11 +22,19 @@ public sealed partial class GameManager
         Scene.Destroy(burst, 1f);
     }
 
+    /// <summary>The badges up now, oldest first; each steps aside from the older ones.</summary>
+    private readonly List<BonusTextScript> _badges = new();
+
     /// <summary>A badge showing one of the <see cref="Bonuses"/> pictures, gone after 1.5 s.</summary>
     private void Badge(Vector3 at, int picture)
     {
         SceneObject badge = Scene.Instantiate(Bonustxt, at);
         badge.Get<Sprite>().Art = Bonuses[picture];
         Scene.Destroy(badge, 1.5f);
+        _badges.RemoveAll(static b => b.Object.IsRemoved);
+        var script = badge.Get<BonusTextScript>();
+        script.Others = _badges;
+        _badges.Add(script);
+        script.StepAside();
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class GameManager
             ImgNewTarget.Colour = target;
             ImgNewTarget2.Colour = target;
             txtNewTarget.Text = ValuesString[TargetKareNo];
+            txtNewTarget.Colour = Game.Palette.InkOn(target);
             IsMenu = true;
         }
         for (int k = 0; k < ActiveKareNolar.Length; k++)
@@ -90,6 +91,7 @@ public sealed partial class GameManager
             TargetActiveImg[k].Colour = colour;
             TargetActiveImg2[k].Colour = colour;
             TargetActivetxt[k].Text = ValuesString[ActiveKareNolar[k]];
+            TargetActivetxt[k].Colour = Game.Palette.InkOn(colour);
         }
     }
 
@@ -100,5 +102,6 @@ public sealed partial class GameManager
         square.Colour = colour;
         caption.Colour = colour;
         label.Text = ValuesString[tier];
+        label.Colour = Game.Palette.InkOn(colour);
     }
 }

@@ -71,25 +71,30 @@ public static class BoardScene
         gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100) { IsStatic = true });
         // Its colour is the camera's own background: only its size is needed, for the screen fit.
         background.Shown = false;
-        controller.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90) { IsStatic = true });
+        // The screen fit scales the controller and what lies under it: only the background. The
+        // board, its bodies and the shapes they meet stay unscaled, since scaling an object does not
+        // move or resize bodies; whatever the fit, squares fall in their lanes and rest on the rows.
+        var board = new SceneObject("Board");
+        board.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90) { IsStatic = true });
         for (int c = 0; c < GameManager.Columns; c++)
             for (int r = 0; r < GameManager.Rows; r++)
             {
-                var slot = controller.AddChild(new SceneObject("Slot"));
+                var slot = board.AddChild(new SceneObject("Slot"));
                 slot.LocalPosition = Cell(c, r);
                 slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80) { IsStatic = true });
             }
 
-        AddWalls(controller);
-        AddRowSensors(controller);
+        AddWalls(board);
+        AddRowSensors(board);
         for (int c = 0; c < GameManager.Columns; c++)
         {
-            var spawn = controller.AddChild(new SceneObject("Kareci" + c));
+            var spawn = board.AddChild(new SceneObject("Kareci" + c));
             spawn.LocalPosition = new Vector3(c - 2, SpawnHeight, 0);
             gm.Kareci[c] = spawn;
         }
 
-        gm.AnaKare = controller.AddChild(new SceneObject("AnaKare"));
+        gm.AnaKare = board.AddChild(new SceneObject("AnaKare"));
+        scene.Add(board);
         gm.SpawnerKare = SquareTemplate.Template;
         gm.Liner = Templates.Liner;
         gm.KarePart = Templates.KarePart;
@@ -97,31 +102,35 @@ public static class BoardScene
         gm.Bonuses = Art.Bonuses;
         controller.Add(gm);
         scene.Add(controller);
+        // After the controller, so that it follows the pointer position of the same frame.
+        scene.Add(Templates.MergePreview());
     }
 
     /// <summary>The world position of a cell: column 0 … 4, row 0 … 6.</summary>
     public static Vector3 Cell(int column, int row) => new(column - 2, row - 3, 0);
 
     /// <summary>A floor under row 0 and a thin wall between columns, so that squares fall straight.</summary>
-    private static void AddWalls(SceneObject controller)
+    private static void AddWalls(SceneObject board)
     {
-        var floor = controller.AddChild(new SceneObject("Floor"));
-        floor.LocalPosition = new Vector3(0, -3.7f, 0);
+        var floor = board.AddChild(new SceneObject("Floor"));
+        // Top at −3.5075: a square resting on it, half its collision height and the physics'
+        // contact skin higher, is centred on the bottom row, y = −3.
+        floor.LocalPosition = new Vector3(0, -3.7075f, 0);
         floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f, CollidesWith = SquareBodyCategory });
         for (int i = 0; i <= GameManager.Columns; i++)
         {
-            var wall = controller.AddChild(new SceneObject("Wall" + i));
+            var wall = board.AddChild(new SceneObject("Wall" + i));
             wall.LocalPosition = new Vector3(i - 2.5f, 1f, 0);
             wall.Add(new BoxShape(0.04f, 9f) { Friction = 0f, CollidesWith = SquareBodyCategory });
         }
     }
 
     /// <summary>One thin trigger across the board at the height of each row.</summary>
-    private static void AddRowSensors(SceneObject controller)
+    private static void AddRowSensors(SceneObject board)
     {
         for (int r = 0; r < GameManager.Rows; r++)
         {
-            var sensor = controller.AddChild(new SceneObject("Satir" + r));
+            var sensor = board.AddChild(new SceneObject("Satir" + r));
             sensor.LocalPosition = new Vector3(0, r - 3, 0);
             sensor.Add(new BoxShape(5f, 0.1f) { IsTrigger = true, Categories = RowSensorCategory, CollidesWith = SquareBodyCategory });
             sensor.Add(new PoserScript { SatirNo = r });

@@ -2,21 +2,36 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The 70 authored tier colours. Hues step by 108° inside each group of ten tiers, and groups
-/// alternate between vivid and muted, so any ten consecutive tiers are far apart; every colour is
-/// dark enough for a white label to stay readable on it.</summary>
+/// <summary>
+/// The tier colours and the colours of the board's surroundings.
+/// <para>
+/// From record 21 on the board holds about sixteen consecutive tiers, so any two tiers within
+/// sixteen of each other must look clearly different. The tiers therefore cycle through seventeen
+/// colours, chosen (by a search over the sRGB cube) to lie at least 23 apart in CIEDE2000 from
+/// each other while keeping three rules: each is lively (CIELAB chroma 45 or more); a caption
+/// written in it on the dark panel card keeps a contrast of 3 : 1; and a label on it, in white or
+/// in dark ink, whichever reads better, keeps 4.5 : 1. Their order puts the most different
+/// colours next to each other (neighbouring tiers differ by 55 or more). Tiers seventeen apart
+/// share a colour; they never meet on the board.
+/// </para>
+/// </summary>
 public static class Palette
 {
-    public static readonly uint[] Authored =
+    public static readonly uint[] Cycle =
     {
-        0xFA2525, 0x2F9416, 0x267CFC, 0xEE249D, 0x728A15, 0x158F8F, 0xD026FB, 0xB0741A, 0x169448, 0x5226FF,
-        0x95543C, 0x2D7132, 0x4C5CBF, 0xA64263, 0x4F6E2C, 0x336B7F, 0x9D3F97, 0x6E652C, 0x2D705A, 0x7F4ABA,
-        0xB9701C, 0x169440, 0x4326FF, 0xFA2534, 0x379316, 0x2380EB, 0xEC23A9, 0x798814, 0x169088, 0xC526FF,
-        0x71642D, 0x2D7055, 0x7A4CBE, 0x99503D, 0x2E732E, 0x495FB6, 0xA44269, 0x526C2B, 0x316C7A, 0x9C3E9C,
-        0x7F8714, 0x169080, 0xB726FF, 0xC26A1D, 0x169438, 0x3526FF, 0xF92541, 0x409316, 0x2184DA, 0xE923B4,
-        0x576C2B, 0x2F6D77, 0x99409F, 0x75632F, 0x2D7051, 0x744EC2, 0x9E4C3F, 0x32712D, 0x4561AD, 0xA44270,
-        0x479116, 0x1F87CC, 0xE723C0, 0x858514, 0x169179, 0xA826FF, 0xCB631E, 0x169530, 0x2626FF, 0xF92550,
+        0xD9282F, 0x03FFFB, 0xFF9191, 0xF4FC14, 0x1272C0, 0xFFC470, 0xAC04FF, 0x936A22, 0xFF9CF5,
+        0x008200, 0x05C4FF, 0xFF6E00, 0x00AC8A, 0xF70792, 0x9CA124, 0x98A4FF, 0x18FF65,
     };
+
+    /// <summary>The 70 authored tier colours: the cycle over and over.</summary>
+    public static readonly uint[] Authored = MakeAuthored();
+
+    private static uint[] MakeAuthored()
+    {
+        var colours = new uint[70];
+        for (int i = 0; i < colours.Length; i++) colours[i] = Cycle[i % Cycle.Length];
+        return colours;
+    }
 
     /// <summary>A palette of 140 entries with the authored 70 in front; the rest are filled at start.</summary>
     public static Color4[] Make()
@@ -36,5 +51,22 @@ public static class Palette
     /// <summary>The button that backs out of a question (NO, CLOSE).</summary>
     public static readonly Color4 QuietButton = Color4.FromHex(0x343C66);
     public static readonly Color4 Ink = Color4.FromHex(0xF4F6FF);
+    public static readonly Color4 DarkInk = Color4.FromHex(0x14182E);
     public static readonly Color4 MutedInk = Color4.FromHex(0x9AA3C7);
+
+    /// <summary>The ink that reads best on a tier colour: white, or dark ink on a light colour.</summary>
+    public static Color4 InkOn(Color4 fill) => Contrast(Ink, fill) >= Contrast(DarkInk, fill) ? Ink : DarkInk;
+
+    /// <summary>The contrast ratio of two colours, 1 to 21, as the web's accessibility guidelines define it.</summary>
+    public static double Contrast(Color4 a, Color4 b)
+    {
+        double la = RelativeLuminance(a), lb = RelativeLuminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    public static double RelativeLuminance(Color4 c) =>
+        0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(float channel) =>
+        channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }

@@ -8,14 +8,17 @@ public static class SquareTemplate
 {
     public const string TouchTag = "Kare";
 
-    // Draw orders of the square's parts: all halos under all faces, labels on top.
+    // Draw orders of the square's parts: all halos under all faces, then the chain line and its
+    // dots (Templates), then the labels on top of everything on the board.
     public const int HaloOrder = 10;
     public const int FaceOrder = 11;
     public const int ShineOrder = 12;
-    public const int LabelOrder = 13;
+    public const int LabelOrder = 15;
 
     /// <summary>Squares fall no faster than this (units per second): a quarter row per physics step.</summary>
     public const float MaxFallSpeed = 15f;
+
+    public const float CollisionHeight = 0.985f;
 
     public static readonly Template Template = new("SpawnerKare", Build);
 
@@ -24,9 +27,9 @@ public static class SquareTemplate
         var root = new SceneObject("Kare", PoserScript.SquareBodyTag);
         root.Add(new SoundSource(volume: 0.8f));
         root.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true, MaxSpeed = MaxFallSpeed });
-        // 0.99 high so that resting squares stack on the integer rows; narrower than the column
-        // between its walls so that it never rubs them.
-        root.Add(new BoxShape(0.9f, 0.99f)
+        // 0.985 high: with the physics' contact skin, resting squares then stack one unit apart,
+        // on the integer rows. Narrower than the column between its walls so that it never rubs them.
+        root.Add(new BoxShape(0.9f, CollisionHeight)
         {
             Friction = 0.1f,
             Categories = BoardScene.SquareBodyCategory,
@@ -34,7 +37,8 @@ public static class SquareTemplate
         });
 
         var halo = root.AddChild(new SceneObject("ArkaHalo"));
-        halo.Add(new Sprite(Art.Halo, Palette.Ink.WithAlpha(0.92f), HaloOrder));
+        halo.Add(new Sprite(Art.Halo, Palette.Ink.WithAlpha(0.95f), HaloOrder));
+        halo.AddChild(new SceneObject("Glow")).Add(new Sprite(Art.HaloGlow, Palette.Ink.WithAlpha(0.35f), HaloOrder));
         halo.Shown = false;
 
         var body = root.AddChild(new SceneObject("KareMain"));
@@ -56,6 +60,8 @@ public static class SquareTemplate
             KareMain = body,
             txt = text,
             Notes = Sounds.Notes,
+            // Above the board until a row sensor tells it its row.
+            SatirNo = GameManager.Rows,
         });
         return root;
     }

@@ -3,27 +3,28 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The chain line, its dots, the burst and the combo badge.</summary>
+/// <summary>The chain line, its dots, the merge preview, the burst and the combo badge.</summary>
 public static class Templates
 {
-    public const int LineOrder = 20;
-    public const int DotOrder = 21;
+    public const int LineOrder = 13;
+    public const int DotOrder = 14;
     public const int PieceOrder = 30;
     public const int SparkOrder = 31;
+    public const int PreviewOrder = 40;
     public const int BadgeOrder = 50;
     public const int PieceCount = 8;
 
     public static readonly Template Dot = new("Dot", () =>
     {
         var dot = new SceneObject("Dot");
-        dot.Add(new Sprite(Art.Dot, Palette.Ink, DotOrder));
+        dot.Add(new Sprite(Art.ChainDot, Palette.Ink.WithAlpha(0.55f), DotOrder));
         return dot;
     });
 
     public static readonly Template Liner = new("Liner", () =>
     {
         var line = new SceneObject("Liner");
-        line.Add(new Polyline(0.14f, Palette.Ink.WithAlpha(0.9f), LineOrder));
+        line.Add(new Polyline(0.12f, Palette.Ink.WithAlpha(0.4f), LineOrder));
         line.Add(new LinerScript { Dot = Dot });
         return line;
     });
@@ -38,7 +39,8 @@ public static class Templates
         for (int i = 0; i < PieceCount; i++)
         {
             var piece = burst.AddChild(new SceneObject("Piece"));
-            piece.Add(new Sprite(Art.Piece, Color4.White, PieceOrder));
+            // Clear until the burst starts and paints it in its colour.
+            piece.Add(new Sprite(Art.Piece, Color4.Clear, PieceOrder));
             // A body without a shape touches nothing and weighs one unit, so the scattering force
             // sends it about a square away; a fraction of the board's gravity lets it arc before
             // it falls out of sight.
@@ -57,12 +59,26 @@ public static class Templates
         return burst;
     });
 
+    /// <summary>The merge preview by the pointer: a small square in the coming tier's colour, with a
+    /// white frame that sets it off from the squares under it.</summary>
+    public static SceneObject MergePreview()
+    {
+        var preview = new SceneObject("MergePreview");
+        var look = preview.AddChild(new SceneObject("Look"));
+        Sprite chip = look.Add(new Sprite(Art.PreviewChip, Color4.White, PreviewOrder));
+        look.AddChild(new SceneObject("Frame")).Add(new Sprite(Art.PreviewFrame, Palette.Ink, PreviewOrder + 1));
+        TextLabel label = look.AddChild(new SceneObject("Label"))
+            .Add(new TextLabel("", 0.32f, Palette.Ink, PreviewOrder + 2) { MaxWidth = 0.58f });
+        look.Shown = false;
+        preview.Add(new MergePreviewScript { Chip = chip, Label = label, Look = look });
+        return preview;
+    }
+
     public static readonly Template Bonustxt = new("Bonustxt", () =>
     {
         var badge = new SceneObject("Bonustxt");
-        badge.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         badge.Add(new Sprite(Art.Bonuses[0], Color4.White, BadgeOrder));
-        badge.Add(new BonusTextScript { step = 2f });
+        badge.Add(new BonusTextScript { step = 1.2f });
         return badge;
     });
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zincir.Engine;
 using Zincir.Game;
 using Zincir.Tests.Support;
@@ -63,8 +64,46 @@ public sealed class RowSensingTests
         }
         game.Settle();
 
-        Assert.Equal(new[] { 0, 6, 5, 4 }, rowsSeenByFirst);
+        // Above the board until the top row's sensor tells it otherwise.
+        Assert.Equal(new[] { GameManager.Rows, 6, 5, 4 }, rowsSeenByFirst);
         for (int i = 0; i < 7; i++) Assert.Equal(i, column[i].SatirNo);
         Assert.All(game.Squares.Where(s => s.SutunNo != 2), s => Assert.Equal(s.SatirNo, gm.Sutun(s.SutunNo).IndexOf(s)));
+    }
+
+    [Fact]
+    public void Resting_squares_sit_on_their_rows_within_a_pixel_also_after_long_falls()
+    {
+        using var game = new GameFixture(seed: 4);
+        game.Settle();
+        AssertOnRows(game);
+
+        // Column 1 loses its bottom five squares, so the two above fall five rows onto the floor;
+        // column 3 is emptied; both refill, their new squares landing on moving stacks.
+        GameManager gm = game.GM;
+        foreach ((int column, int count) in new[] { (1, 5), (3, 7) })
+            for (int i = 0; i < count; i++)
+            {
+                KareScript gone = gm.Sutun(column)[0];
+                gm.Sutun(column).RemoveAt(0);
+                game.Scene.Destroy(gone.Object);
+            }
+        game.Headless.Step();
+        gm.StartTask(gm._YeniKareYap(0, 5, 0, 7, 0));
+        Assert.True(game.Headless.StepUntil(() => BoardInvariants.IsSettled(gm), 900), "the board did not settle");
+
+        AssertOnRows(game);
+    }
+
+    /// <summary>Every square's centre lies on its cell within one pixel of the 1080 × 1920 screen.</summary>
+    private static void AssertOnRows(GameFixture game)
+    {
+        const float Pixel = 1f / 192f;
+        Assert.Equal(35, game.Squares.Count);
+        Assert.All(game.Squares, s =>
+        {
+            Vector3 cell = BoardScene.Cell(s.SutunNo, s.SatirNo);
+            Assert.InRange(s.Object.WorldPosition.X, cell.X - Pixel, cell.X + Pixel);
+            Assert.InRange(s.Object.WorldPosition.Y, cell.Y - Pixel, cell.Y + Pixel);
+        });
     }
 }

@@ -43,4 +43,23 @@ public sealed class ScreenFitTests
         Assert.Equal(new Vector2(1f, 1f), game.GM.KareScale);
         Assert.All(game.Squares, s => Assert.Equal(Vector3.One, s.Object.LocalScale));
     }
+
+    [Theory]
+    [InlineData(11.25f, 10f)]  // a wider background: the fit halves the controller's width
+    [InlineData(5.625f, 8f)]   // a shorter one: the fit stretches it upward
+    public void Whatever_the_fit_squares_fall_in_their_lanes_and_rest_on_their_rows(float artWidth, float artHeight)
+    {
+        using var game = new GameFixture(seed: 6, beforeFirstFrame: scene =>
+            scene.FindByName("GameManager")!.Get<GameManager>().BackSprite.Art =
+                new SpriteArt("test-background", ArtShape.Rectangle, artWidth, artHeight));
+        GameManager gm = game.GM;
+        Assert.NotEqual(Vector3.One, gm.Object.LocalScale);
+
+        var player = new RandomPlayer(game, seed: 6, "stretched screen", recordEvery: 5);
+        while (player.Chains < 12) player.PlayOne();
+        player.WaitUntilSettled();
+
+        Assert.True(player.Checks > 0);
+        Assert.All(game.Squares, s => Assert.Equal(BoardScene.Cell(s.SutunNo, s.SatirNo), s.Object.WorldPosition));
+    }
 }

@@ -38,6 +38,20 @@ public class EffectTests
     }
 
     [Fact]
+    public void Burst_pieces_show_nothing_until_their_burst_paints_them()
+    {
+        using var game = new GameFixture();
+        SceneObject burst = game.Scene.Instantiate(Templates.KarePart, Vector3.Zero);
+        var script = burst.Get<ParterScript>();
+        script.Clr = Teal;
+
+        // Drawn at the end of the frame that made them, before their start hook.
+        Assert.All(script.Parts, piece => Assert.Equal(0f, piece.Get<Sprite>().Colour.A));
+        game.Headless.Step();
+        Assert.All(script.Parts, piece => Assert.Equal(Teal, piece.Get<Sprite>().Colour));
+    }
+
+    [Fact]
     public void A_burst_without_pieces_still_pops_and_goes()
     {
         using var game = new GameFixture();
@@ -99,5 +113,68 @@ public class EffectTests
         Assert.Equal(1.5f, badge.LocalScale.X, 2);
         Assert.Equal(0.5f, sprite.Colour.A, 1);
         Assert.Equal(1f, sprite.Colour.R);
+    }
+
+    [Fact]
+    public void No_badge_grows_wider_than_three_fifths_of_the_board()
+    {
+        using var game = new GameFixture();
+        float limit = 0.6f * Art.BoardPanel.Width;
+        foreach (SpriteArt art in Art.Bonuses)
+        {
+            SceneObject badge = game.Scene.Instantiate(Templates.Bonustxt, new Vector3(0, 3, 0));
+            badge.Get<Sprite>().Art = art;
+            game.Scene.Destroy(badge, 1.5f);
+            var script = badge.Get<BonusTextScript>();
+            float widest = 0f;
+            while (!badge.IsRemoved)
+            {
+                game.Headless.Step();
+                if (!badge.IsRemoved) widest = MathF.Max(widest, script.Size.X);
+            }
+            Assert.InRange(widest, 0.5f * limit, limit);
+        }
+    }
+
+    /// <summary>Chains of five "16"s that set a record ("64") with a combo, the finger ending on
+    /// the first record badge's spot, on the second's, and low on the board.</summary>
+    public static TheoryData<(int, int)[]> RecordCombos => new()
+    {
+        new[] { (2, 2), (2, 3), (2, 4), (2, 5), (2, 6) },
+        new[] { (0, 2), (1, 2), (2, 2), (3, 2), (2, 3) },
+        new[] { (0, 0), (1, 0), (2, 0), (3, 0), (4, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordCombos))]
+    public void Badges_up_at_the_same_time_never_cover_each_other((int, int)[] path)
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 4));
+        game.Settle();
+        for (int c = 0; c < 5; c++)
+            for (int r = 0; r < 7; r++)
+                game.At(c, r).YeniKarisikKareYap(c * 7 + r == 0 ? 41 : 40);
+        foreach ((int c, int r) in path) game.At(c, r).YeniKarisikKareYap(4);
+        game.Play(path);
+        Assert.Equal(6, GameManager.EnBuyukKareNo);
+
+        int seenTogether = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            var up = game.Badges().Select(b => b.Get<BonusTextScript>()).Where(b => b.Object.Get<Sprite>().Colour.A > 0.05f).ToList();
+            if (up.Count >= 2) seenTogether++;
+            for (int i = 0; i < up.Count; i++)
+                for (int j = i + 1; j < up.Count; j++)
+                    Assert.False(Overlap(up[i], up[j]), $"frame {frame}: badges at {up[i].Object.WorldPosition} and {up[j].Object.WorldPosition} overlap");
+            game.Headless.Step();
+        }
+        Assert.True(seenTogether > 30, "the badges were hardly ever up together");
+    }
+
+    private static bool Overlap(BonusTextScript a, BonusTextScript b)
+    {
+        Vector3 pa = a.Object.WorldPosition, pb = b.Object.WorldPosition;
+        Vector2 sa = a.Size, sb = b.Size;
+        return MathF.Abs(pa.X - pb.X) < (sa.X + sb.X) / 2f && MathF.Abs(pa.Y - pb.Y) < (sa.Y + sb.Y) / 2f;
     }
 }

@@ -118,6 +118,22 @@ public class LevelTests
     }
 
     [Fact]
+    public void The_record_halo_frames_the_record_square_inside_the_top_bar_clear_of_its_caption()
+    {
+        UiRect halo = TopBarPanel.HaloRect, square = TopBarPanel.RecordRect, caption = TopBarPanel.CaptionRect;
+        Assert.True(halo.Y + halo.Height <= TopBarPanel.Height, "the halo crosses the bar's lower edge");
+        Assert.True(halo.Y >= caption.Y + caption.Height, "the halo reaches into the caption");
+        Assert.True(halo.X < square.X && halo.Y < square.Y && halo.X + halo.Width > square.X + square.Width
+            && halo.Y + halo.Height > square.Y + square.Height, "the halo does not go round the square");
+        Assert.Equal(square.Centre, halo.Centre);
+
+        using GameFixture game = Board(3, 0);
+        UiImage shown = game.GM.ImgHaloTopRecord;
+        Assert.Equal(halo, shown.Rect);
+        Assert.Equal(0f, shown.Art!.Fill.A); // a frame: the record shows through
+    }
+
+    [Fact]
     public void The_first_level_up_purges_the_ones_and_fills_the_panel()
     {
         using GameFixture game = Board(10, 0);

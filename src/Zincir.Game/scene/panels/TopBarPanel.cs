@@ -7,6 +7,10 @@ public static class TopBarPanel
 {
     public const float Height = 260f;
 
+    public static readonly UiRect CaptionRect = new(390, 14, 300, 44);
+    public static readonly UiRect RecordRect = new(465, 85, 150, 150);
+    public static readonly UiRect HaloRect = new(448, 68, 184, 184);
+
     public static SceneObject Build(GameManager gm)
     {
         var canvas = new SceneObject("Canvas");
@@ -19,16 +23,18 @@ public static class TopBarPanel
         gm.txtLevel = level.AddChild(new SceneObject("txtLevel"))
             .Add(new UiText(new UiRect(40, 92, 300, 130), "0", 110, Palette.Ink));
 
+        // The record flash's halo: the board's selection frame around the record square, clear of
+        // the caption above it and inside the bar.
         var halo = canvas.AddChild(new SceneObject("ImgHaloTopRecord"));
-        gm.ImgHaloTopRecord = halo.Add(new UiImage(new UiRect(430, 50, 220, 220), Palette.Ink.WithAlpha(0.85f), Art.Ring));
+        gm.ImgHaloTopRecord = halo.Add(new UiImage(HaloRect, Palette.Ink.WithAlpha(0.95f), Art.Halo));
         halo.Shown = false;
 
         var record = canvas.AddChild(new SceneObject("Record"));
-        record.Add(new UiText(new UiRect(390, 14, 300, 44), "RECORD", 36, Palette.MutedInk));
+        record.Add(new UiText(CaptionRect, "RECORD", 36, Palette.MutedInk));
         gm.ImgRecordKareMain = record.AddChild(new SceneObject("ImgRecordKareMain"))
-            .Add(new UiImage(new UiRect(465, 85, 150, 150), Color4.White) { CornerRadius = 34 });
+            .Add(new UiImage(RecordRect, Color4.White) { CornerRadius = 34 });
         gm.txtRecordMain = record.AddChild(new SceneObject("txtRecordMain"))
-            .Add(new UiText(new UiRect(465, 85, 150, 150), "1", 64, Palette.Ink));
+            .Add(new UiText(RecordRect, "1", 64, Palette.Ink));
         gm.ImgRecordMain = record.AddChild(new SceneObject("ImgRecordMain"))
             .Add(new UiImage(new UiRect(588, 58, 64, 64), Color4.White, Art.Star));
 

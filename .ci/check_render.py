@@ -7,8 +7,6 @@
 """
 import json, subprocess, sys
 
-INK = (0xF4, 0xF6, 0xFF)
-
 
 def fail(message):
     print("render check failed: " + message, file=sys.stderr)
@@ -30,8 +28,21 @@ def rgb(image, x, y):
     return data[i], data[i + 1], data[i + 2]
 
 
-def near_ink(c, tolerance=40):
-    return all(abs(a - b) <= tolerance for a, b in zip(c, INK))
+def near(c, ink, tolerance=40):
+    return all(abs(a - b) <= tolerance for a, b in zip(c, ink))
+
+
+def hex_colour(c):
+    h = c["hex"]
+    return tuple(int(h[i:i + 2], 16) for i in (1, 3, 5))
+
+
+def coverage(c, ink, face):
+    """How far a pixel lies from the square's face toward the ink, 0 to 1, on the channel where
+    the two differ most: an edge pixel blends them, a pixel inside a stroke is the ink itself."""
+    k = max(range(3), key=lambda i: abs(ink[i] - face[i]))
+    span = ink[k] - face[k]
+    return (c[k] - face[k]) / span if span else 0.0
 
 
 def labels(dump, image):
@@ -42,14 +53,19 @@ def labels(dump, image):
         fail("expected 35 square labels, found %d" % len(squares))
     for l in squares:
         x, y, h = l["x"], l["y"], l["letterHeight"]
+        ink, face = hex_colour(l["colour"]), hex_colour(l["spriteColour"])
         rows = [y + dy * h / 6 for dy in (-2, -1, 0, 1, 2)]
-        # Faces are 0.9 of a cell wide: the band from 0.46 to 0.5 of a cell off centre is the gap.
-        for row in rows:
-            for k in range(int(0.46 * cell), int(0.5 * cell) + 1):
-                for side in (-1, 1):
-                    if near_ink(rgb(image, x + side * k, row)):
-                        fail("label %r at %.0f,%.0f spills into the gap beside its square" % (l["text"], x, y))
-        solid = any(near_ink(rgb(image, x + dx, row), 24) for row in rows for dx in range(-int(0.4 * cell), int(0.4 * cell)))
+        # Faces are 0.9 of a cell wide: the band from 0.46 to 0.5 of a cell off centre is the gap,
+        # dark board behind it. Light ink spilling there would show; dark ink would not, and sits
+        # too close to the board's own colour to tell apart.
+        if sum(ink) > 3 * 128:
+            for row in rows:
+                for k in range(int(0.46 * cell), int(0.5 * cell) + 1):
+                    for side in (-1, 1):
+                        if near(rgb(image, x + side * k, row), ink):
+                            fail("label %r at %.0f,%.0f spills into the gap beside its square" % (l["text"], x, y))
+        solid = any(coverage(rgb(image, x + dx, row), ink, face) >= 0.85
+                    for row in rows for dx in range(-int(0.4 * cell), int(0.4 * cell)))
         if not solid:
             fail("label %r at %.0f,%.0f has no solid ink pixel: blurred" % (l["text"], x, y))
     print("labels: %d labels inside their squares, drawn with solid ink (%dx%d)" % (len(squares), image[0], image[1]))

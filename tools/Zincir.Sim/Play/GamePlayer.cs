@@ -27,20 +27,11 @@ public sealed class GamePlayer(Func<int, Policy> createPolicy, GameLimits limits
     {
         using var host = new HeadlessHost(seed);
         var game = new Game(host, HeadlessBoard.Start(host), createPolicy(GameSeeds.ForPolicy(seed)));
-        Failure? failure = null;
+        Failure? failure;
         string end;
         try
         {
-            string? unsettled = game.Settle();
-            if (unsettled != null)
-            {
-                failure = new Failure(0, [unsettled]);
-                end = GameEnd.Broken;
-            }
-            else
-            {
-                end = game.PlayUntilDone(limits, plant is { } p && p.Seed == seed ? p.Move : null, out failure);
-            }
+            end = game.PlayUntilDone(limits, plant is { } p && p.Seed == seed ? p.Move : null, out failure);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -74,11 +65,12 @@ public sealed class GamePlayer(Func<int, Policy> createPolicy, GameLimits limits
         public IReadOnlyList<int> ChainLengths => _lengths;
         private double Now => host.Host.Clock.Now;
 
-        /// <summary>Plays moves until a limit holds or no chain is left; the end it came to.</summary>
+        /// <summary>Checks the new board, then plays moves, checking after each, until a limit
+        /// holds, no chain is left or a check fails; the end it came to.</summary>
         public string PlayUntilDone(GameLimits limits, int? breakAfter, out Failure? failure)
         {
-            failure = null;
-            while (true)
+            failure = SettleAndCheck(breakAfter);
+            while (failure == null)
             {
                 if (Moves >= limits.Moves) return GameEnd.MoveLimit;
                 if (limits.Seconds is double seconds && Now >= seconds) return GameEnd.TimeLimit;
@@ -87,24 +79,23 @@ public sealed class GamePlayer(Func<int, Policy> createPolicy, GameLimits limits
                 if (policy.Choose(board) is not Chain chain) return GameEnd.Stuck;
                 Moves++;
                 Count(chain.Length);
-                string? problem = PlayChain(board, chain) ?? Settle();
-                if (problem != null)
-                {
-                    failure = new Failure(Moves, [problem]);
-                    return GameEnd.Broken;
-                }
-                if (breakAfter == Moves) gm.Sutun(0).RemoveAt(0);
-                List<string> broken = BoardInvariants.Check(gm);
-                if (broken.Count > 0)
-                {
-                    failure = new Failure(Moves, broken);
-                    return GameEnd.Broken;
-                }
+                failure = PlayChain(board, chain) is string problem ? new Failure(Moves, [problem]) : SettleAndCheck(breakAfter);
             }
+            return GameEnd.Broken;
+        }
+
+        /// <summary>Waits for the board to settle and checks its rules (after planting the test's
+        /// break at its move); what went wrong, if anything.</summary>
+        private Failure? SettleAndCheck(int? breakAfter)
+        {
+            if (Settle() is string unsettled) return new Failure(Moves, [unsettled]);
+            if (breakAfter == Moves) gm.Sutun(0).RemoveAt(0);
+            List<string> broken = BoardInvariants.Check(gm);
+            return broken.Count > 0 ? new Failure(Moves, broken) : null;
         }
 
         /// <summary>Steps until the board is settled; what went wrong if it does not.</summary>
-        public string? Settle()
+        private string? Settle()
         {
             int quiet = 0;
             bool settled = host.StepUntil(() =>

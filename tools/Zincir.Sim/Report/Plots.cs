@@ -41,12 +41,7 @@ public static class Plots
         p90.Color = Colors.OrangeRed;
         p90.LineWidth = 2;
         plot.ShowLegend(Alignment.UpperLeft);
-        plot.Title($"Moves to reach each level ({title})");
-        plot.XLabel("level");
-        plot.YLabel("moves (games that got there)");
-        plot.Axes.Bottom.SetTicks(levels, levels.Select(l => l.ToString(CultureInfo.InvariantCulture)).ToArray());
-        plot.Axes.Margins(bottom: 0);
-        return plot;
+        return Label(plot, $"Moves to reach each level ({title})", "level", "moves (games that got there)", levels, Numbers(levels));
     }
 
     private static Plot Records(Summary summary, string title)
@@ -55,12 +50,7 @@ public static class Plots
         double[] tiers = summary.Records.Select(r => (double)r.Tier).ToArray();
         var bars = plot.Add.Bars(tiers, summary.Records.Select(r => (double)r.Games).ToArray());
         bars.Color = Colors.SeaGreen;
-        plot.Title($"Record at the end of the game ({title})");
-        plot.XLabel("record tier");
-        plot.YLabel("games");
-        plot.Axes.Bottom.SetTicks(tiers, summary.Records.Select(r => r.Label).ToArray());
-        plot.Axes.Margins(bottom: 0);
-        return plot;
+        return Label(plot, $"Record at the end of the game ({title})", "record", "games", tiers, summary.Records.Select(r => r.Label).ToArray());
     }
 
     private static Plot ChainLengths(Summary summary, string title)
@@ -69,13 +59,21 @@ public static class Plots
         double[] lengths = summary.Chains.Select(r => (double)r.Length).ToArray();
         var bars = plot.Add.Bars(lengths, summary.Chains.Select(r => r.Share * 100).ToArray());
         bars.Color = Colors.DarkGoldenRod;
-        plot.Title($"Chain lengths played ({title})");
-        plot.XLabel("squares in the chain");
-        plot.YLabel("share of moves (%)");
-        plot.Axes.Bottom.SetTicks(lengths, lengths.Select(l => l.ToString(CultureInfo.InvariantCulture)).ToArray());
+        return Label(plot, $"Chain lengths played ({title})", "squares in the chain", "share of moves (%)", lengths, Numbers(lengths));
+    }
+
+    /// <summary>Titles the plot and its axes, with a tick and its label at each of <paramref name="ticks"/>, and the bottom axis at 0.</summary>
+    private static Plot Label(Plot plot, string title, string x, string y, double[] ticks, string[] tickLabels)
+    {
+        plot.Title(title);
+        plot.XLabel(x);
+        plot.YLabel(y);
+        plot.Axes.Bottom.SetTicks(ticks, tickLabels);
         plot.Axes.Margins(bottom: 0);
         return plot;
     }
+
+    private static string[] Numbers(double[] values) => values.Select(v => v.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private static string Save(Plot plot, string folder, string name)
     {

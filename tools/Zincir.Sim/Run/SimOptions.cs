@@ -122,9 +122,15 @@ public static class SimCommandLine
 
             switch (name)
             {
-                case "--games":
-                    if (!TryParseCount(value, out int games)) return Fail($"--games needs a whole number of at least 1, not '{value}'");
-                    options = options with { Games = games };
+                case "--games" or "--moves" or "--level" or "--jobs":
+                    if (!TryParseCount(value, out int count)) return Fail($"{name} needs a whole number of at least 1, not '{value}'");
+                    options = name switch
+                    {
+                        "--games" => options with { Games = count },
+                        "--moves" => options with { Limits = options.Limits with { Moves = count } },
+                        "--level" => options with { Limits = options.Limits with { Level = count } },
+                        _ => options with { Jobs = count },
+                    };
                     break;
                 case "--policy":
                     if (!Sim.Policy.Names.Contains(value))
@@ -136,23 +142,11 @@ public static class SimCommandLine
                         return Fail($"{name} needs a whole number, not '{value}'");
                     options = name == "--seed" ? options with { Seed = seed } : options with { GameSeed = seed };
                     break;
-                case "--moves":
-                    if (!TryParseCount(value, out int moves)) return Fail($"--moves needs a whole number of at least 1, not '{value}'");
-                    options = options with { Limits = options.Limits with { Moves = moves } };
-                    break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
                         || !(seconds > 0) || double.IsInfinity(seconds))
                         return Fail($"--seconds needs a number of seconds above 0, not '{value}'");
                     options = options with { Limits = options.Limits with { Seconds = seconds } };
-                    break;
-                case "--level":
-                    if (!TryParseCount(value, out int level)) return Fail($"--level needs a whole number of at least 1, not '{value}'");
-                    options = options with { Limits = options.Limits with { Level = level } };
-                    break;
-                case "--jobs":
-                    if (!TryParseCount(value, out int jobs)) return Fail($"--jobs needs a whole number of at least 1, not '{value}'");
-                    options = options with { Jobs = jobs };
                     break;
                 case "--out":
                     if (value.Length == 0) return Fail("--out needs a folder");

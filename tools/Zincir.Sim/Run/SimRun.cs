@@ -19,7 +19,7 @@ public static class SimRun
             : Enumerable.Range(0, options.Games).Select(i => new GameJob(i, GameSeeds.For(options.Seed, i))).ToList();
         int workers = Math.Min(options.Jobs, jobs.Count);
         string what = $"{options.Policy}, {Limits(options.Limits)}";
-        output.WriteLine($"Playing {jobs.Count} games ({what}) in {workers} worker processes.");
+        output.WriteLine($"Playing {Count(jobs.Count, "game")} ({what}) in {Count(workers, "worker process")}.");
 
         var clock = Stopwatch.StartNew();
         List<GameResult> results;
@@ -59,6 +59,9 @@ public static class SimRun
         }
         return summary.Broken.Count == 0 ? Ok : BoardBroke;
     }
+
+    private static string Count(int n, string thing) =>
+        string.Create(CultureInfo.InvariantCulture, $"{n} {thing}{(n == 1 ? "" : thing.EndsWith('s') ? "es" : "s")}");
 
     private static string Limits(GameLimits limits)
     {

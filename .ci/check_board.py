@@ -1,29 +1,22 @@
 #!/usr/bin/env python3
 """Checks a screenshot and draw dump of the game window.
 
-  check_board.py board DUMP PNG        35 squares drawn at their cells in their tiers' palette colours;
-                                       prints one pair of neighbouring equal squares as
-                                       "c1 r1 x1 y1 c2 r2 x2 y2 tier" (window pixels)
+  check_board.py board DUMP PNG        35 squares drawn at their cells in the tints the dump gives
+                                       them, one tint per tier; prints one pair of neighbouring equal
+                                       squares as "c1 r1 x1 y1 c2 r2 x2 y2 tier" (window pixels)
   check_board.py merged DUMP PNG C R T the square at column C, row R now shows tier T, and the board is whole
-"""
-import json, os, re, subprocess, sys
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+Which colour each tier has is checked by the headless tests; here the question is whether the
+window shows what the scene holds.
+"""
+import json, re, subprocess, sys
+
 SUFFIXES = ["", "k", "m", "b", "t", "qd", "qi", "sx", "sp", "o", "n", "d", "g", "gp"]
 
 
 def fail(message):
     print("window check failed: " + message, file=sys.stderr)
     sys.exit(1)
-
-
-def palette():
-    text = open(os.path.join(ROOT, "src/Zincir.Game/scene/Palette.cs")).read()
-    block = text[text.index("Authored ="):text.index("};")]
-    colours = [int(h, 16) for h in re.findall(r"0x([0-9A-Fa-f]{6})", block)]
-    if len(colours) != 70:
-        fail("expected 70 authored colours, found %d" % len(colours))
-    return [((v >> 16) & 255, (v >> 8) & 255, v & 255) for v in colours]
 
 
 def tier_of(label):
@@ -66,9 +59,10 @@ def pixel(image, x, y):
     return tuple(t / n for t in total)
 
 
-def squares(dump, image, colours):
+def squares(dump, image):
     ppu = dump["letterbox"]["scale"] * dump["virtualScreen"]["height"] / 10.0
     found = {}
+    tints = {}  # label text -> (tint, cell) of the first square seen with it
     for label in dump["labels"]:
         if label["object"] != "txt":
             continue
@@ -81,29 +75,33 @@ def squares(dump, image, colours):
         tier = tier_of(label["text"])
         if tier is None or tier >= 64:
             fail("a square shows %r, which is no tier" % label["text"])
-        want = colours[tier % 70]
         sc = label["spriteColour"]
         if sc is None:
             fail("a square's label has no square under it")
-        got = tuple(round(sc[k] * 255) for k in "rgb")
-        if max(abs(a - b) for a, b in zip(got, want)) > 2:
-            fail("square %d,%d (%s) is tinted %s, its tier's colour is %s" % (c, r, label["text"], got, want))
+        tint = sc["hex"]
         # Sample the face away from the label and the shine: lower left of the square.
         sx, sy = label["x"] - 0.3 * ppu, label["y"] + 0.3 * ppu
         drawn = pixel(image, sx, sy)
+        want = tuple(sc[k] * 255 for k in "rgb")
         if max(abs(a - b) for a, b in zip(drawn, want)) > 14:
-            fail("square %d,%d (%s) is drawn %s at (%d, %d), its colour is %s"
-                 % (c, r, label["text"], tuple(int(v) for v in drawn), sx, sy, want))
+            fail("square %d,%d (%s) is drawn %s at (%d, %d), its tint is %s"
+                 % (c, r, label["text"], tuple(int(v) for v in drawn), sx, sy, tint))
+        first_tint, first_cell = tints.setdefault(label["text"], (tint, (c, r)))
+        if tint != first_tint:
+            fail("squares %d,%d and %d,%d both show %s but are tinted %s and %s"
+                 % (first_cell + (c, r, label["text"], first_tint, tint)))
         found[(c, r)] = (tier, label["x"], label["y"])
     if len(found) != 35:
         fail("expected 35 squares on the board, found %d" % len(found))
+    if len(tints) > 1 and len({t for t, _ in tints.values()}) == 1:
+        fail("squares of %d tiers are all tinted %s" % (len(tints), next(iter(tints.values()))[0]))
     return found
 
 
 def main():
     mode, dump_path, png_path = sys.argv[1], sys.argv[2], sys.argv[3]
     dump = json.load(open(dump_path))
-    board = squares(dump, read_image(png_path), palette())
+    board = squares(dump, read_image(png_path))
     if mode == "board":
         for (c, r), (tier, x, y) in sorted(board.items()):
             for dc, dr in ((1, 0), (0, 1), (1, 1), (-1, 1)):

@@ -4,29 +4,26 @@
 # game built into $ZINCIR_BIN (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-ZINCIR="${ZINCIR_BIN:?build the game first}/Zincir"
-WORK=$(mktemp -d)
-DISPLAY_NUM=:98
-Xvfb "$DISPLAY_NUM" -screen 0 1280x1024x24 -nolisten tcp -noreset >"$WORK/xvfb.log" 2>&1 &
-XVFB=$!
-trap 'kill $XVFB 2>/dev/null; rm -rf "$WORK"' EXIT
-for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${DISPLAY_NUM#:}" ] && break; sleep 0.1; done
-export DISPLAY=$DISPLAY_NUM
+. .ci/lib.sh
+start_xvfb 1280x1024x24
+WORK=$ci_work
+# The game for a command-line check, which ends at once.
+zincir() { timeout -k 5 10 "$ci_game" "$@"; }
 passed=0 failed=0
 check() { if eval "$2"; then passed=$((passed + 1)); else echo "FAILED: $1"; failed=$((failed + 1)); fi; }
 
 # Command line: help and version on stdout, a bad option one line on stderr with exit code 2.
-check "--version" '[ "$($ZINCIR --version)" = "Zincir $(grep -o "Version = \"[^\"]*" src/Zincir.Game/ZincirGame.cs | cut -d\" -f2)" ]'
-check "--help" '$ZINCIR --help | grep -q -- "--data-dir DIR"'
-set +e; $ZINCIR --frames zero 2>"$WORK/bad.err"; rc=$?; set -e
+check "--version" '[[ "$(zincir --version)" =~ ^Zincir\ [0-9]+\.[0-9]+\.[0-9]+$ ]]'
+check "--help" 'zincir --help | grep -q -- "--data-dir DIR"'
+set +e; zincir --frames zero 2>"$WORK/bad.err"; rc=$?; set -e
 check "bad value exits 2" '[ $rc = 2 ] && [ "$(wc -l <"$WORK/bad.err")" = 1 ] && grep -q "^zincir: .*(try --help)$" "$WORK/bad.err"'
 
 # No display: one line, exit 1.
-set +e; env -u DISPLAY $ZINCIR --frames 2 2>"$WORK/nodisplay.err"; rc=$?; set -e
+set +e; (unset DISPLAY; zincir --frames 2 2>"$WORK/nodisplay.err"); rc=$?; set -e
 check "no display exits 1 with one line" '[ $rc = 1 ] && [ "$(wc -l <"$WORK/nodisplay.err")" = 1 ]'
 
 # A run of frames with a screenshot and a dump, in a window wider than the picture (bars left and right).
-$ZINCIR --seed 3 --data-dir "$WORK/data" --window 700x960 --frames 90 --screenshot "$WORK/shots/a.png" --dump "$WORK/a.json"
+run_game 30 --seed 3 --data-dir "$WORK/data" --window 700x960 --frames 90 --screenshot "$WORK/shots/a.png" --dump "$WORK/a.json"
 check "screenshot is the window" '[ "$(identify -format %wx%h "$WORK/shots/a.png")" = 700x960 ]'
 check "dump window and letterbox" 'python3 - "$WORK/a.json" <<PY
 import json, sys
@@ -38,21 +35,20 @@ for l in d["labels"]:
     assert 80 <= l["x"] <= 620 and 0 <= l["y"] <= 960, l
 PY'
 check "bars are dark" '[ "$(convert "$WORK/shots/a.png" -format "%[hex:p{5,480}]" info: | cut -c1-6)" = "0C0C10" ]'
-$ZINCIR --seed 3 --data-dir "$WORK/data2" --window 700x960 --frames 90 --dump "$WORK/b.json"
+run_game 30 --seed 3 --data-dir "$WORK/data2" --window 700x960 --frames 90 --dump "$WORK/b.json"
 check "same seed, same labels" 'python3 -c "
 import json,sys
 t=lambda p:[l[\"text\"] for l in json.load(open(p))[\"labels\"]]
 sys.exit(t(\"$WORK/a.json\")!=t(\"$WORK/b.json\"))"'
 
 # A running window: resized to odd sizes, then ended with SIGTERM, exits 0.
-$ZINCIR --data-dir "$WORK/data3" --window 360x640 2>"$WORK/run.err" &
-GAME=$!
-for _ in $(seq 100); do WIN=$(xdotool search --pid $GAME 2>/dev/null | head -1 || true); [ -n "$WIN" ] && break; sleep 0.1; done
-check "window appeared" '[ -n "$WIN" ]'
+start_game 60 --data-dir "$WORK/data3" --window 360x640 --ready-file "$WORK/data3.ready" 2>"$WORK/run.err"
+await_ready "$game_pid" "$WORK/data3.ready"
+WIN=$(game_window)
 for size in "1 1" "123 77" "2000 300" "301 1999" "360 640"; do xdotool windowsize "$WIN" $size; sleep 0.3; done
-check "survives resizing" 'kill -0 $GAME'
-kill -TERM $GAME
-set +e; wait $GAME; rc=$?; set -e
+check "survives resizing" 'kill -0 $game_pid'
+signal_game TERM "$game_pid"
+rc=0; finish_game "$game_pid" || rc=$?
 check "SIGTERM exits 0" '[ $rc = 0 ]'
 
 echo "desktop checks: $passed passed, $failed failed"

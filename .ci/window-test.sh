@@ -4,30 +4,24 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-work=$(mktemp -d)
-trap 'kill "${xvfb:-0}" 2>/dev/null || true; [ -n "${KEEP_WINDOW_TEST:-}" ] || rm -rf "$work"' EXIT
-export DISPLAY=:97
-Xvfb "$DISPLAY" -screen 0 1280x1100x24 -nolisten tcp -noreset >"$work/xvfb.log" 2>&1 &
-xvfb=$!
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-
-game="${ZINCIR_BIN:?build the game first}/Zincir"
+. .ci/lib.sh
+start_xvfb 1280x1100x24
+work=$ci_work
 size=540x960
 seed=5
 
 echo "window: the board as the game draws it"
-"$game" --data-dir "$work/d1" --seed "$seed" --window "$size" --frames 150 \
+run_game 30 --data-dir "$work/d1" --seed "$seed" --window "$size" --frames 150 \
     --screenshot "$work/board.png" --dump "$work/board.json"
 pair=$(python3 .ci/check_board.py board "$work/board.json" "$work/board.png")
 read -r c1 r1 x1 y1 c2 r2 x2 y2 tier <<<"$pair"
 echo "window: 35 squares drawn in their colours; chain ${c1},${r1} -> ${c2},${r2} (tier $tier)"
 
 echo "window: a chain dragged with the mouse"
-"$game" --data-dir "$work/d2" --seed "$seed" --window "$size" --frames 1500 \
-    --screenshot "$work/merged.png" --dump "$work/merged.json" &
-pid=$!
-wid=$(xdotool search --sync --onlyvisible --name '^Zincir$' | head -n 1)
-sleep 4
+start_game 90 --data-dir "$work/d2" --seed "$seed" --window "$size" --frames 1500 \
+    --screenshot "$work/merged.png" --dump "$work/merged.json" --ready-file "$work/d2.ready"
+await_ready "$game_pid" "$work/d2.ready"
+wid=$(game_window)
 xdotool mousemove --window "$wid" "$x1" "$y1"; sleep 0.4
 xdotool mousedown 1; sleep 0.4
 for k in 1 2 3 4 5 6; do
@@ -36,7 +30,7 @@ for k in 1 2 3 4 5 6; do
 done
 sleep 0.4
 xdotool mouseup 1
-wait "$pid"
+finish_game "$game_pid"
 python3 .ci/check_board.py merged "$work/merged.json" "$work/merged.png" "$c2" "$r2" $((tier + 1))
 
 echo "window: a saved board restored, and a chain that sets the record 11 levels up"
@@ -49,10 +43,10 @@ items = [{"KareNo": 10 if r == 0 and c < 2 else 3 + (c + r) % 5, "Sutun": c, "Sa
 json.dump({"Items": items}, open(os.path.join(sys.argv[1], "GameData.json"), "w"), indent=2)
 json.dump({"IsFirst": 1, "EnBuyukKareNo": 10, "EnbuyukkareSay": 2}, open(os.path.join(sys.argv[1], "settings.json"), "w"))
 PY
-"$game" --data-dir "$work/d4" --window "$size" --frames 700 --dump "$work/levelup.json" --screenshot "$work/levelup.png" &
-pid=$!
-wid=$(xdotool search --sync --onlyvisible --name '^Zincir$' | head -n 1)
-sleep 3
+start_game 60 --data-dir "$work/d4" --window "$size" --frames 700 --dump "$work/levelup.json" \
+    --screenshot "$work/levelup.png" --ready-file "$work/d4.ready"
+await_ready "$game_pid" "$work/d4.ready"
+wid=$(game_window)
 # The 540 × 960 window shows the 1080 × 1920 virtual screen at half size; cells are 192 pixels apart.
 cell_x() { echo $(( (540 + ($1 - 2) * 192) / 2 )); }
 cell_y() { echo $(( (960 - ($1 - 3) * 192) / 2 )); }
@@ -61,7 +55,7 @@ xdotool mousedown 1; sleep 0.4
 for k in 1 2 3 4; do xdotool mousemove --window "$wid" $(( $(cell_x 1) - 96 * k / 4 )) "$(cell_y 0)"; sleep 0.15; done
 xdotool mousemove --window "$wid" "$(cell_x 0)" "$(cell_y 0)"; sleep 0.4
 xdotool mouseup 1
-wait "$pid"
+finish_game "$game_pid"
 python3 - "$work/levelup.json" <<'PY'
 import json, sys
 dump = json.load(open(sys.argv[1]))
@@ -80,10 +74,9 @@ print("level-up: the restored board merged 1k + 1k into 2k, level 1, panel shown
 PY
 
 echo "window: SIGTERM ends the game cleanly"
-"$game" --data-dir "$work/d3" --seed "$seed" --window "$size" &
-pid=$!
-xdotool search --sync --onlyvisible --name '^Zincir$' >/dev/null
-sleep 1
-kill -TERM "$pid"
-if wait "$pid"; then echo "window: exit 0 after SIGTERM"; else echo "window: the game did not exit cleanly on SIGTERM" >&2; exit 1; fi
+start_game 60 --data-dir "$work/d3" --seed "$seed" --window "$size" --ready-file "$work/d3.ready"
+await_ready "$game_pid" "$work/d3.ready"
+game_window >/dev/null
+signal_game TERM "$game_pid"
+if finish_game "$game_pid"; then echo "window: exit 0 after SIGTERM"; else echo "window: the game did not exit cleanly on SIGTERM" >&2; exit 1; fi
 echo "window: all checks passed"

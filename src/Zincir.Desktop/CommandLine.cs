@@ -21,6 +21,10 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DumpPath { get; init; }
+
+    /// <summary>Written, holding the frame's number, once the first frame after the scene has come to
+    /// rest is drawn, so scripts driving the window know when it is ready for input.</summary>
+    public string? ReadyFilePath { get; init; }
 }
 
 /// <summary>Either the options, or one line telling what is wrong with the command line.</summary>
@@ -41,6 +45,7 @@ internal static class CommandLine
           --frames N          run N frames, then quit as when the window is closed
           --screenshot FILE   with --frames: save a PNG of the window just before quitting
           --dump FILE         with --frames: write a JSON file describing what is drawn, at the same moment
+          --ready-file FILE   write FILE once the first frame after the scene has come to rest is drawn
 
         Values may also be given as --option=value.
         """;
@@ -65,7 +70,7 @@ internal static class CommandLine
                 case "--help" or "-h" or "--version":
                     if (inlineValue != null) return Fail($"option {name} takes no value");
                     return new ParseResult(name == "--version" ? options with { ShowVersion = true } : options with { ShowHelp = true }, null);
-                case "--seed" or "--data-dir" or "--window" or "--frames" or "--screenshot" or "--dump":
+                case "--seed" or "--data-dir" or "--window" or "--frames" or "--screenshot" or "--dump" or "--ready-file":
                     break;
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
@@ -106,6 +111,10 @@ internal static class CommandLine
                 case "--dump":
                     if (value.Length == 0) return Fail("--dump needs a file name");
                     options = options with { DumpPath = value };
+                    break;
+                case "--ready-file":
+                    if (value.Length == 0) return Fail("--ready-file needs a file name");
+                    options = options with { ReadyFilePath = value };
                     break;
             }
         }

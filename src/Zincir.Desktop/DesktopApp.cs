@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Zincir.Engine;
@@ -16,6 +17,7 @@ internal sealed class DesktopApp
 {
     private static readonly Color BarColour = new(12, 12, 16, 255);
 
+    private bool _readyFileDone;
     private readonly DesktopOptions _options;
     private GameHost _host = null!;
 
@@ -135,6 +137,7 @@ internal sealed class DesktopApp
                 Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
             if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
             Raylib.EndDrawing();
+            WriteReadyFileOnce(scene, frame);
             if (last) break;
         }
         return exitCode;
@@ -166,6 +169,27 @@ internal sealed class DesktopApp
         int height = Math.Max(1, (int)(DesktopOptions.DefaultWindowHeight * fit));
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+    }
+
+    /// <summary>Writes the --ready-file after the first frame drawn with the scene at rest. It is
+    /// written beside and renamed into place, so a script polling for it never reads half a file;
+    /// a failed write is told once and the game goes on.</summary>
+    private void WriteReadyFileOnce(Engine.Scene? scene, int frame)
+    {
+        if (_options.ReadyFilePath is not string path || _readyFileDone || scene == null || !scene.Physics.IsAtRest()) return;
+        _readyFileDone = true;
+        string full = Path.GetFullPath(path);
+        try
+        {
+            CreateFolderFor(full);
+            string temp = full + ".tmp";
+            File.WriteAllText(temp, frame.ToString(CultureInfo.InvariantCulture) + "\n");
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Notice($"could not write {full}: {e.Message}");
+        }
     }
 
     /// <summary>Writes the screenshot and the dump asked for, from what this frame drew.</summary>

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void Reads_every_option_in_both_spellings()
     {
         DesktopOptions? o = CommandLine.Parse(
-            ["--seed", "-7", "--data-dir=/tmp/z d", "--window", "300X500", "--frames=12", "--screenshot", "s.png", "--dump=d.json"]).Options;
+            ["--seed", "-7", "--data-dir=/tmp/z d", "--window", "300X500", "--frames=12", "--screenshot", "s.png", "--dump=d.json", "--ready-file", "r"]).Options;
         Assert.NotNull(o);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/z d", o.DataDir);
@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal("d.json", o.DumpPath);
+        Assert.Equal("r", o.ReadyFilePath);
         Assert.False(o.ShowHelp || o.ShowVersion);
     }
 
@@ -22,6 +23,15 @@ public class CommandLineTests
     {
         DesktopOptions? o = CommandLine.Parse([]).Options;
         Assert.Equal(new DesktopOptions(), o);
+    }
+
+    [Fact]
+    public void A_ready_file_needs_no_frame_count()
+    {
+        DesktopOptions? o = CommandLine.Parse(["--ready-file=up/ready"]).Options;
+        Assert.NotNull(o);
+        Assert.Equal("up/ready", o.ReadyFilePath);
+        Assert.Null(o.Frames);
     }
 
     [Theory]
@@ -55,6 +65,8 @@ public class CommandLineTests
     [InlineData(new[] { "--version=2" }, "--version takes no value")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot only works with --frames")]
     [InlineData(new[] { "--dump", "a.json" }, "--dump only works with --frames")]
+    [InlineData(new[] { "--ready-file" }, "--ready-file needs a value")]
+    [InlineData(new[] { "--ready-file=" }, "--ready-file needs a file name")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string expected)
     {
         ParseResult result = CommandLine.Parse(args);

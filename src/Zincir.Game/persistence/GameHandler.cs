@@ -36,6 +36,13 @@ public sealed partial class GameHandler : Behaviour
             if (records[i]?.KareNo == GameManager.EnBuyukKareNo) GameManager.EnBuyukKareSayKontrol++;
     }
 
+    /// <summary>Empties the save file: the reset leaves it in place with no content.</summary>
+    public void SilButunData()
+    {
+        FileStore.Delete(FolderPath);
+        FileStore.CreateEmpty(FolderPath);
+    }
+
     /// <summary>The save's records. A missing, unreadable or damaged file gives none; a damaged one
     /// is first kept aside so that the next save cannot overwrite what it held. Records whose tier
     /// lies outside the tier tables are dropped, so the cell keeps its built tier.</summary>

@@ -29,6 +29,7 @@ public static class BoardScene
         ButtonBar.Build(canvas, gm);
         LevelUpPanel.Build(canvas, gm);
         TargetPanel.Build(canvas, gm);
+        ResetDonePanel.Build(canvas, gm); // last of the panels: it lies over the reset panel
         scene.Add(canvas);
 
         var palette = new SceneObject("ClrMng");

@@ -30,13 +30,18 @@ public sealed class SummaryTests
     }
 
     [Fact]
-    public void Chain_lengths_add_up_over_games_with_their_share_of_all_moves()
+    public void Chain_lengths_and_ends_add_up_over_games()
     {
-        var summary = Summary.Of([Game(0, 9, [], 0, 0, 3, 1), Game(1, 9, [], 0, 0, 1, 0, 0, 3)]);
+        var summary = Summary.Of([
+            Game(0, 9, [], 0, 0, 3, 1) with { Moves = 4, End = GameEnd.Stuck },
+            Game(1, 9, [], 0, 0, 1, 0, 0, 3) with { Moves = 4 },
+            Game(2, 9, []) with { Moves = 9, End = GameEnd.Stuck },
+        ]);
 
         Assert.Equal(
             new[] { new ChainRow(2, 4, 0.5), new ChainRow(3, 1, 0.125), new ChainRow(5, 3, 0.375) },
             summary.Chains);
+        Assert.Equal(new[] { new EndRow(GameEnd.Stuck, 2, 4), new EndRow(GameEnd.MoveLimit, 1, 4) }, summary.Ends);
         Assert.Empty(summary.Levels);
     }
 }

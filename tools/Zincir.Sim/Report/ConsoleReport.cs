@@ -20,7 +20,7 @@ public static class ConsoleReport
             chains.AddRow(Text(row.Length), row.Moves.ToString(CultureInfo.InvariantCulture), Percent(row.Share));
         console.Write(new Columns(RightAligned(records), RightAligned(chains)).Collapse());
 
-        string ends = string.Join(", ", summary.Ends.Select(e => $"{e.Games} {EndText(e.End)}"));
+        string ends = string.Join(", ", summary.Ends.Select(e => $"{e.Games} {EndText(e.End)} (median {e.MedianMoves} moves)"));
         output.WriteLine($"{games} games: {ends}.");
     }
 

@@ -28,8 +28,8 @@ public static class Plots
             List<int> moves = Summary.MovesTo(summary.Games, row.Level);
             double[] xs = moves.Select(_ => row.Level + (jitter.NextDouble() - 0.5) * 0.5).ToArray();
             var dots = plot.Add.ScatterPoints(xs, moves.Select(m => (double)m).ToArray());
-            dots.Color = Colors.SteelBlue.WithAlpha(0.15);
-            dots.MarkerSize = 3;
+            dots.Color = Colors.SteelBlue.WithAlpha(0.25);
+            dots.MarkerSize = 4;
         }
         double[] levels = summary.Levels.Select(r => (double)r.Level).ToArray();
         var median = plot.Add.Scatter(levels, summary.Levels.Select(r => (double)r.MedianMoves).ToArray());
@@ -41,7 +41,10 @@ public static class Plots
         p90.Color = Colors.OrangeRed;
         p90.LineWidth = 2;
         plot.ShowLegend(Alignment.UpperLeft);
-        return Label(plot, $"Moves to reach each level ({title})", "level", "moves (games that got there)", levels, Numbers(levels));
+        Label(plot, $"Moves to reach each level ({title})", "level", "moves (games that got there)", levels, Numbers(levels));
+        int most = summary.Levels.Max(r => Summary.MovesTo(summary.Games, r.Level).Max());
+        plot.Axes.SetLimits(0.5, levels.Length + 0.5, 0, most * 1.05);
+        return plot;
     }
 
     private static Plot Records(Summary summary, string title)

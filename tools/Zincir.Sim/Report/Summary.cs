@@ -10,6 +10,9 @@ public sealed record RecordRow(int Tier, string Label, int Games);
 /// <summary>Moves played with chains of this length, and their share of all moves.</summary>
 public sealed record ChainRow(int Length, long Moves, double Share);
 
+/// <summary>Games that ended this way, and the median of their moves.</summary>
+public sealed record EndRow(string End, int Games, int MedianMoves);
+
 /// <summary>What a run's games add up to.</summary>
 public sealed class Summary
 {
@@ -21,7 +24,7 @@ public sealed class Summary
             .Select(g => new RecordRow(g.Key, g.First().RecordLabel, g.Count())).ToList();
         Chains = ChainRows(games);
         Ends = games.GroupBy(g => g.End).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
-            .Select(g => (g.Key, g.Count())).ToList();
+            .Select(g => new EndRow(g.Key, g.Count(), Percentile(g.Select(game => game.Moves).Order().ToList(), 0.5))).ToList();
         Broken = games.Where(g => g.Failure != null).ToList();
     }
 
@@ -29,7 +32,7 @@ public sealed class Summary
     public IReadOnlyList<LevelRow> Levels { get; }
     public IReadOnlyList<RecordRow> Records { get; }
     public IReadOnlyList<ChainRow> Chains { get; }
-    public IReadOnlyList<(string End, int Games)> Ends { get; }
+    public IReadOnlyList<EndRow> Ends { get; }
     public IReadOnlyList<GameResult> Broken { get; }
 
     public static Summary Of(IReadOnlyList<GameResult> games) => new(games);

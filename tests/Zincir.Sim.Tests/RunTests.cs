@@ -60,5 +60,18 @@ public sealed class RunTests : IDisposable
         Assert.Equal("zincir-sim: --policy needs one of random, greedy, long, not 'smart' (try --help)", output.Trim());
     }
 
+    [Fact]
+    public void An_output_folder_that_cannot_be_made_is_said_before_any_game_is_played()
+    {
+        Directory.CreateDirectory(_sim.Folder);
+        File.WriteAllText(_sim.Out("file"), "");
+
+        var (exitCode, output) = _sim.Run(Path.Combine("file", "out"), "--games", "2");
+
+        Assert.Equal(2, exitCode);
+        Assert.StartsWith($"zincir-sim: cannot write to {_sim.Out(Path.Combine("file", "out"))}: ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Playing", output, StringComparison.Ordinal);
+    }
+
     public void Dispose() => _sim.Dispose();
 }

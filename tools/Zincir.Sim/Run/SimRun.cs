@@ -18,6 +18,8 @@ public static class SimRun
             ? [new GameJob(0, only)]
             : Enumerable.Range(0, options.Games).Select(i => new GameJob(i, GameSeeds.For(options.Seed, i))).ToList();
         int workers = Math.Min(options.Jobs, jobs.Count);
+        // The output folder is made first, so that a run does not end in an error it could have met at once.
+        if (!TryWrite(output, options.OutDir, () => Directory.CreateDirectory(options.OutDir))) return Failed;
         string what = $"{options.Policy}, {Limits(options.Limits)}";
         output.WriteLine($"Playing {Count(jobs.Count, "game")} ({what}) in {Count(workers, "worker process")}.");
 
@@ -45,10 +47,13 @@ public static class SimRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{results.Count} games in {wall:F1} s with {workers} workers: {results.Count / wall:F2} games/s, {results.Count / wall / workers:F3} per worker."));
 
-        Directory.CreateDirectory(options.OutDir);
-        CsvFiles.Write(options.OutDir, summary);
-        IReadOnlyList<string> plots = Plots.Write(options.OutDir, summary, what);
-        output.WriteLine($"Tables in {Path.Combine(options.OutDir, "*.csv")}; plots: {string.Join(", ", plots)}.");
+        IReadOnlyList<string> plots = [];
+        bool written = TryWrite(output, options.OutDir, () =>
+        {
+            CsvFiles.Write(options.OutDir, summary);
+            plots = Plots.Write(options.OutDir, summary, what);
+        });
+        if (written) output.WriteLine($"Tables in {Path.Combine(options.OutDir, "*.csv")}; plots: {string.Join(", ", plots)}.");
 
         foreach (GameResult game in summary.Broken)
         {
@@ -57,7 +62,21 @@ public static class SimRun
             foreach (string problem in failure.Problems) output.WriteLine($"  {problem}");
             output.WriteLine($"  play it again: {options.ReproduceCommand(game.Seed)}");
         }
-        return summary.Broken.Count == 0 ? Ok : BoardBroke;
+        return summary.Broken.Count > 0 ? BoardBroke : written ? Ok : Failed;
+    }
+
+    private static bool TryWrite(TextWriter output, string folder, Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"zincir-sim: cannot write to {folder}: {e.Message}");
+            return false;
+        }
     }
 
     private static string Count(int n, string thing) =>

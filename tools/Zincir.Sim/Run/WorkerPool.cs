@@ -27,11 +27,22 @@ public static class WorkerPool
         for (int w = 0; w < workers; w++)
         {
             int number = w + 1;
-            tasks[w] = Task.Run(() => RunWorker(number, options, queue, result =>
+            tasks[w] = Task.Run(() =>
             {
-                results.Add(result);
-                finished(result);
-            }));
+                try
+                {
+                    RunWorker(number, options, queue, result =>
+                    {
+                        results.Add(result);
+                        finished(result);
+                    });
+                }
+                catch (WorkerFailedException)
+                {
+                    queue.Clear(); // the run has failed: the other workers stop after their game
+                    throw;
+                }
+            });
         }
         await Task.WhenAll(tasks).ConfigureAwait(false);
         return results.OrderBy(r => r.Index).ToList();
@@ -49,7 +60,7 @@ public static class WorkerPool
                 process.StandardInput.Flush();
                 string line = process.StandardOutput.ReadLine()
                     ?? throw Failed(number, process, errors, $"stopped during game {job.Index}");
-                GameResult? result = JsonSerializer.Deserialize<GameResult>(line, Worker.Json);
+                GameResult? result = Parse(line);
                 if (result == null || result.Index != job.Index)
                     throw Failed(number, process, errors, $"answered game {job.Index} with '{line}'");
                 finished(result);
@@ -61,6 +72,18 @@ public static class WorkerPool
         finally
         {
             if (!process.HasExited) process.Kill();
+        }
+    }
+
+    private static GameResult? Parse(string line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<GameResult>(line, Worker.Json);
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 
@@ -90,7 +113,15 @@ public static class WorkerPool
             if (e.Data == null) return;
             lock (errors) errors.AppendLine(e.Data);
         };
-        process.Start();
+        try
+        {
+            process.Start();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            process.Dispose();
+            throw new WorkerFailedException($"could not be started ({start.FileName}): {e.Message}");
+        }
         process.BeginErrorReadLine();
         return process;
     }

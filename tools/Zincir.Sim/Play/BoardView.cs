@@ -1,3 +1,4 @@
+using Zincir.Engine;
 using Zincir.Game;
 
 namespace Zincir.Sim;
@@ -28,7 +29,7 @@ public sealed class BoardView
     {
         var tiers = new int[Cells];
         var squares = new KareScript?[Cells];
-        IReadOnlyList<Zincir.Engine.SceneObject> children = gm.AnaKare.Children;
+        IReadOnlyList<SceneObject> children = gm.AnaKare.Children;
         for (int i = 0; i < children.Count; i++)
         {
             KareScript square = children[i].Get<KareScript>();

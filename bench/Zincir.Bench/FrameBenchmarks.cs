@@ -5,58 +5,85 @@ using Zincir.Game;
 
 namespace Zincir.Bench;
 
-/// <summary>Headless frames of the real board scene: idle, with a chain held, and the merge frame.
-/// The game keeps process-wide state, so each benchmark sets up only its own board (and
-/// BenchmarkDotNet runs each benchmark in a process of its own).</summary>
+/// <summary>Headless frames of the real board scene: idle, play with the pointer resting on a
+/// square, a chain held, the merge frame, the merge frame that sets a record, and the merge frame
+/// whose record raises the level and purges the board. The game keeps process-wide state, so each
+/// benchmark sets up only its own board (and BenchmarkDotNet runs each benchmark in a process of
+/// its own).</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private HeadlessHost? _idle;
-    private HeadlessHost? _drawing;
-    private HeadlessHost? _merge;
+    private HeadlessHost? _host;
 
     [GlobalSetup(Target = nameof(IdleFrame))]
-    public void SetupIdle() => _idle = SettledBoard();
+    public void SetupIdle() => _host = SettledBoard(record: 0);
+
+    [GlobalSetup(Target = nameof(PlayFrame))]
+    public void SetupPlay()
+    {
+        _host = SettledBoard(record: 0);
+        GameManager gm = HeadlessBoard.Controller(_host.Scene);
+        _host.MovePointerTo(gm.Sutun2[3].Object);
+        _host.Step(30);
+    }
 
     [GlobalSetup(Target = nameof(ChainHeldFrame))]
     public void SetupDrawing()
     {
-        _drawing = SettledBoard();
-        DrawPair(_drawing);
-        _drawing.Step(30);
+        _host = SettledBoard(record: 0);
+        DrawPair(_host, pairTier: 2, othersTier: 9);
+        _host.Step(30);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _idle?.Dispose();
-        _drawing?.Dispose();
-        _merge?.Dispose();
-    }
+    public void Cleanup() => _host?.Dispose();
 
     [Benchmark(Baseline = true, Description = "idle frame, settled board")]
-    public void IdleFrame() => _idle!.Step();
+    public void IdleFrame() => _host!.Step();
+
+    [Benchmark(Description = "play frame, pointer resting on a square")]
+    public void PlayFrame() => _host!.Step();
 
     [Benchmark(Description = "frame with a chain of two held")]
-    public void ChainHeldFrame() => _drawing!.Step();
+    public void ChainHeldFrame() => _host!.Step();
 
     [IterationSetup(Target = nameof(MergeFrame))]
-    public void SetupMerge()
-    {
-        _merge?.Dispose();
-        _merge = SettledBoard();
-        DrawPair(_merge);
-        _merge.Host.Input.Held = false;
-    }
+    public void SetupMerge() => SetupRelease(record: 0, pairTier: 2, othersTier: 9);
 
     /// <summary>The frame of the release: bursts, the merge, the record check and the first refill step.</summary>
     [Benchmark(Description = "merge frame (release of a chain of two)")]
     [InvocationCount(1)]
-    public void MergeFrame() => _merge!.Step();
+    public void MergeFrame() => _host!.Step();
 
-    private static HeadlessHost SettledBoard()
+    [IterationSetup(Target = nameof(RecordMergeFrame))]
+    public void SetupRecordMerge() => SetupRelease(record: 9, pairTier: 9, othersTier: 1);
+
+    /// <summary>Two "512"s make the first "1k": a new record, shown and stored, and no level-up.</summary>
+    [Benchmark(Description = "merge frame with a new record")]
+    [InvocationCount(1)]
+    public void RecordMergeFrame() => _host!.Step();
+
+    [IterationSetup(Target = nameof(LevelUpFrame))]
+    public void SetupLevelUp() => SetupRelease(record: 10, pairTier: 10, othersTier: 0);
+
+    /// <summary>Two "1k"s make a "2k", which raises the level: the 33 "1"s around them are purged
+    /// with their bursts, and the level-up panel opens.</summary>
+    [Benchmark(Description = "level-up purge frame")]
+    [InvocationCount(1)]
+    public void LevelUpFrame() => _host!.Step();
+
+    private void SetupRelease(int record, int pairTier, int othersTier)
+    {
+        _host?.Dispose();
+        _host = SettledBoard(record);
+        DrawPair(_host, pairTier, othersTier);
+        _host.Host.Input.Held = false;
+    }
+
+    private static HeadlessHost SettledBoard(int record)
     {
         var host = new HeadlessHost(seed: 11);
+        if (record > 0) host.Settings.SetInt(SettingsKeys.EnBuyukKareNo, record);
         HeadlessBoard.Start(host);
         host.Step(240);
         host.MovePointerTo(new Vector2(0, 4.4f));
@@ -64,14 +91,14 @@ public class FrameBenchmarks
         return host;
     }
 
-    /// <summary>Two "4"s at the bottom left, nothing else that could join them, pressed and
-    /// dragged from one to the other.</summary>
-    private static void DrawPair(HeadlessHost host)
+    /// <summary>Two squares of <paramref name="pairTier"/> at the bottom left, every other square of
+    /// <paramref name="othersTier"/>, pressed and dragged from one to the other.</summary>
+    private static void DrawPair(HeadlessHost host, int pairTier, int othersTier)
     {
         GameManager gm = HeadlessBoard.Controller(host.Scene);
-        foreach (SceneObject o in gm.AnaKare.Children) o.Get<KareScript>().YeniKarisikKareYap(9);
-        gm.Sutun0[0].YeniKarisikKareYap(2);
-        gm.Sutun1[0].YeniKarisikKareYap(2);
+        foreach (SceneObject o in gm.AnaKare.Children) o.Get<KareScript>().YeniKarisikKareYap(othersTier);
+        gm.Sutun0[0].YeniKarisikKareYap(pairTier);
+        gm.Sutun1[0].YeniKarisikKareYap(pairTier);
         host.Press(gm.Sutun0[0].Object);
         host.DragThrough(new[] { gm.Sutun1[0].Object });
     }

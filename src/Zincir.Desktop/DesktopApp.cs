@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Zincir.Engine;
 using Zincir.Game;
@@ -8,14 +6,19 @@ using Zincir.Game;
 namespace Zincir.Desktop;
 
 /// <summary>
-/// The window and its frame loop: the devices read, one game frame, the scene drawn to the virtual
-/// screen and the virtual screen letterboxed into the window. Every way out (window closed, a
+/// The window and its frame loop: the devices read, one game frame, and the scene drawn into the
+/// letterbox of the window at the window's own resolution. Every way out (window closed, a
 /// signal, the game quitting, the frame count reached) leaves the loop, tells the game once, and
 /// closes.
 /// </summary>
 internal sealed class DesktopApp
 {
     private static readonly Color BarColour = new(12, 12, 16, 255);
+
+    private const int FramesPerSecond = 60;
+
+    /// <summary>Longest run of frames, half a second, in which an unchanged picture is not drawn again.</summary>
+    private const int RedrawFrames = FramesPerSecond / 2;
 
     private bool _readyFileDone;
     private readonly DesktopOptions _options;
@@ -54,7 +57,11 @@ internal sealed class DesktopApp
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Clicks shorter than a frame reach the game only when heard as they arrive.
+        MouseButtons.Install();
+        WindowIcon.Apply();
+        // The loop paces itself (FramePacer): Raylib's own cap waits only in frames it presents.
+        Raylib.SetTargetFPS(0);
         if (_options.WindowSize == null) FitWindowToMonitor();
         // Shapes are flat and may be mirrored by a negative scale: draw both windings.
         Rlgl.DisableBackfaceCulling();
@@ -73,14 +80,12 @@ internal sealed class DesktopApp
         _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
             new SystemLinkOpener(Notice), Notice));
         ZincirGame.Register(_host);
-        Engine.Scene scene = _host.LoadSceneNow(ZincirGame.BoardSceneName);
-        RenderTexture2D screen = Raylib.LoadRenderTexture(scene.Camera.ScreenWidth, scene.Camera.ScreenHeight);
-        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        _host.LoadSceneNow(ZincirGame.BoardSceneName);
 
         int exitCode;
         try
         {
-            exitCode = Loop(signals, screen, renderer);
+            exitCode = Loop(signals, renderer);
             // Only a loop that ended normally tells the game, which saves: after a crash the
             // state is half-updated and keeping the last good save is the safer choice.
             _host.NotifyQuit();
@@ -89,18 +94,19 @@ internal sealed class DesktopApp
         {
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            renderer.Dispose();
             text.Dispose();
-            Raylib.UnloadRenderTexture(screen);
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-    private int Loop(QuitSignals signals, RenderTexture2D screen, SceneRenderer renderer)
+    private int Loop(QuitSignals signals, SceneRenderer renderer)
     {
-        var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer(FramesPerSecond);
+        var picture = new PictureState();
         double previous = 0;
-        int frame = 0;
+        int frame = 0, sinceDrawn = 0;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !signals.Requested && !_host.QuitRequested)
         {
@@ -109,36 +115,34 @@ internal sealed class DesktopApp
             Letterbox box = Letterbox.Fit(windowWidth, windowHeight, camera.ScreenWidth, camera.ScreenHeight);
             ReadInput(box);
 
-            double now = clock.Elapsed.TotalSeconds;
-            _host.Frame(now - previous, appPaused: Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            double now = pacer.Now;
+            bool minimised = Raylib.IsWindowMinimized();
+            _host.Frame(now - previous, appPaused: minimised || !Raylib.IsWindowFocused());
             previous = now;
             frame++;
 
             Engine.Scene? scene = _host.Scene;
             bool last = _options.Frames is int frames && frame >= frames;
-            // A minimised window keeps the game running but need not paint a picture nobody sees.
-            if (scene != null && !box.IsEmpty && (last || !Raylib.IsWindowMinimized()))
+            // A frame that would show what the window already shows is not drawn; one is drawn now
+            // and then all the same, in case the window's content was lost (uncovered, say). A
+            // minimised window shows nothing.
+            bool changed = scene != null && picture.Update(scene, box);
+            if (last || (scene != null && !minimised && (changed || ++sinceDrawn >= RedrawFrames)))
             {
-                Raylib.BeginTextureMode(screen);
-                // Blend colour as usual but keep the virtual screen opaque, so what shows through
-                // in the window is the picture and never the bars behind it.
-                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                renderer.Draw(scene);
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(BarColour);
+                if (scene != null) renderer.Draw(scene, box);
+                if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
+                Raylib.EndDrawing();
+                sinceDrawn = 0;
             }
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(BarColour);
-            // Render textures are stored upside down.
-            var source = new Rectangle(0, 0, screen.Texture.Width, -screen.Texture.Height);
-            if (!box.IsEmpty)
-                Raylib.DrawTexturePro(screen.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
-            if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
-            Raylib.EndDrawing();
+            else
+            {
+                Raylib.PollInputEvents();
+            }
             WriteReadyFileOnce(scene, frame);
             if (last) break;
+            pacer.EndFrame();
         }
         return exitCode;
     }
@@ -147,9 +151,7 @@ internal sealed class DesktopApp
     {
         PointerInput input = _host.Input;
         if (!box.IsEmpty) input.Position = box.ToVirtual(Raylib.GetMousePosition());
-        input.Held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Mice report their back button as "side" or "back" depending on the driver.
-        bool back = Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        bool back = MouseButtons.ReadInto(input);
         // The queue of keys that went down also holds a press already released within this frame,
         // which the key's state alone would miss.
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())

@@ -5,12 +5,15 @@ using Zincir.Engine;
 namespace Zincir.Desktop;
 
 /// <summary>
-/// Draws a scene onto the virtual screen: the world drawables in their order, then the UI canvas.
-/// Every shape is drawn centred on the origin of a pushed transform, which carries the position
-/// and rotation, so rotated sprites, badges and labels all go through one path.
-/// Nothing here allocates once the text cache holds the strings on screen.
+/// Draws a scene into the window at the window's own resolution: the letterbox is a transform from
+/// virtual pixels to window pixels and a scissor around the picture, so shapes are rasterised and
+/// text rasterised at the size they appear. The backdrop (the drawables that never change) comes
+/// from a cached picture, then the other world drawables in their order, then the UI canvas. Every
+/// shape is drawn centred on the origin of a pushed transform, which carries the position and
+/// rotation, so rotated sprites, badges and labels all go through one path. Nothing here
+/// allocates once the text cache holds the strings on screen.
 /// </summary>
-internal sealed unsafe class SceneRenderer
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Ring thickness as a fraction of its outer radius.</summary>
     internal const float RingThickness = 0.15f;
@@ -21,29 +24,52 @@ internal sealed unsafe class SceneRenderer
     private static readonly Color PressedOverlay = new(255, 255, 255, 64);
 
     private readonly TextCache _text;
+    private readonly BackdropCache _backdrop = new();
+    private Letterbox _box;
     private Vector2[] _linePoints = new Vector2[64];
 
     public SceneRenderer(TextCache text) => _text = text;
 
-    public void Draw(Scene scene)
+    /// <summary>Draws the scene into <paramref name="box"/> of the window being drawn.</summary>
+    public void Draw(Scene scene, Letterbox box)
     {
-        // The virtual screen is opaque whatever the camera says, or the bars would show through.
-        Color background = ToColor(scene.Camera.Background);
-        background.A = 255;
-        Raylib.ClearBackground(background);
-        DrawWorld(scene);
+        if (box.IsEmpty) return;
+        _box = box;
+        _text.PixelsPerUnit = box.Scale;
+        int first = _backdrop.Draw(this, scene, box);
+        (int width, int height) = BackdropCache.PixelSize(box);
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, width, height);
+        if (first == 0) Raylib.ClearBackground(Opaque(scene.Camera.Background));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0f);
+        Rlgl.Scalef(box.Scale, box.Scale, 1f);
+        DrawWorld(scene, first, scene.Drawables.Count);
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawUiTree(roots[i]);
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
     }
+
+    /// <summary>The camera's background, opaque whatever it says, or the bars would show through.</summary>
+    internal static Color Opaque(Color4 background)
+    {
+        Color colour = ToColor(background);
+        colour.A = 255;
+        return colour;
+    }
+
+    public void Dispose() => _backdrop.Dispose();
 
     // ----- World -----------------------------------------------------------------------------
 
-    private void DrawWorld(Scene scene)
+    /// <summary>Draws the world drawables <paramref name="from"/> up to <paramref name="to"/> in
+    /// virtual pixels; the transform in place maps them into the window or the backdrop picture.</summary>
+    internal void DrawWorld(Scene scene, int from, int to)
     {
         Engine.Camera camera = scene.Camera;
         float ppu = camera.PixelsPerUnit;
         DrawList list = scene.Drawables;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = from; i < to; i++)
         {
             Drawable d = list[i];
             SceneObject o = d.Object;
@@ -59,14 +85,11 @@ internal sealed unsafe class SceneRenderer
                 }
                 case TextLabel label:
                 {
-                    Vector3 scale = o.WorldScale;
-                    float size = label.Height * MathF.Abs(scale.Y) * ppu;
                     Color colour = ToColor(label.Colour);
-                    if (size < 0.5f || colour.A == 0 || label.Text.Length == 0) break;
-                    if (label.MaxWidth > 0f) size = FitSize(label.Text, size, label.MaxWidth * MathF.Abs(scale.X) * ppu);
-                    PushTransform(ScreenPoint(camera, o.WorldPosition), -o.WorldRotation);
-                    _text.DrawCentred(label.Text, size, colour);
-                    Rlgl.PopMatrix();
+                    if (colour.A == 0 || label.Text.Length == 0) break;
+                    float size = LabelFontSize(camera, label);
+                    if (size < 0.5f) break;
+                    DrawTextCentred(label.Text, ScreenPoint(camera, o.WorldPosition), -o.WorldRotation, size, colour);
                     break;
                 }
                 case Polyline line:
@@ -75,6 +98,20 @@ internal sealed unsafe class SceneRenderer
             }
         }
     }
+
+    /// <summary>The font size in virtual pixels a world label is drawn at: its letter height, or
+    /// smaller when that would run wider than its widest.</summary>
+    internal float LabelFontSize(Engine.Camera camera, TextLabel label)
+    {
+        Vector3 scale = label.Object.WorldScale;
+        float size = label.Height * MathF.Abs(scale.Y) * camera.PixelsPerUnit;
+        if (label.MaxWidth > 0f && size >= 0.5f) size = _text.FitSize(label.Text, size, LabelMaxWidth(camera, label));
+        return size;
+    }
+
+    /// <summary>The widest a world label may be drawn, in virtual pixels; infinite without a limit.</summary>
+    internal static float LabelMaxWidth(Engine.Camera camera, TextLabel label) =>
+        label.MaxWidth > 0f ? label.MaxWidth * MathF.Abs(label.Object.WorldScale.X) * camera.PixelsPerUnit : float.PositiveInfinity;
 
     private static Vector2 ScreenPoint(Engine.Camera camera, Vector3 world)
     {
@@ -91,7 +128,7 @@ internal sealed unsafe class SceneRenderer
         if (_linePoints.Length < count) _linePoints = new Vector2[Math.Max(count, _linePoints.Length * 2)];
         for (int i = 0; i < count; i++) _linePoints[i] = ScreenPoint(camera, line.GetPoint(i));
         float radius = width / 2f;
-        int segments = CircleSegments(radius);
+        int segments = CircleSegments(radius * _box.Scale);
         if (count >= 2)
         {
             fixed (Vector2* points = _linePoints)
@@ -140,12 +177,15 @@ internal sealed unsafe class SceneRenderer
         else Raylib.DrawRectangleRounded(rect, roundness, 0, colour);
     }
 
+    /// <summary>The font size a UI text is drawn at: its own, or smaller when it would run wider than its rectangle.</summary>
+    internal float UiFontSize(UiText t) => t.FontSize > 0f ? _text.FitSize(t.Text, t.FontSize, t.Rect.Width) : 0f;
+
     private void DrawUiText(UiText t)
     {
         Color colour = ToColor(t.Colour);
         if (colour.A == 0 || t.Text.Length == 0 || t.FontSize <= 0f) return;
         UiRect r = t.Rect;
-        float fontSize = FitSize(t.Text, t.FontSize, r.Width);
+        float fontSize = UiFontSize(t);
         Vector2 size = _text.Measure(t.Text, fontSize);
         float x = t.Align switch
         {
@@ -153,15 +193,29 @@ internal sealed unsafe class SceneRenderer
             TextAlign.Right => r.X + r.Width - size.X,
             _ => r.X + (r.Width - size.X) / 2f,
         };
-        _text.Draw(t.Text, new Vector2(x, r.Y + (r.Height - size.Y) / 2f), fontSize, colour);
+        _text.Draw(t.Text, Snap(new Vector2(x, r.Y + (r.Height - size.Y) / 2f)), fontSize, colour);
     }
 
-    /// <summary>The font size at which the text fits <paramref name="maxWidth"/> pixels: the size
-    /// asked for, or smaller for text that would run wider.</summary>
-    private float FitSize(string text, float size, float maxWidth)
+    /// <summary>Draws text centred on a virtual point, turned <paramref name="rotation"/> degrees.
+    /// Upright text starts on a whole window pixel, so its glyphs are not resampled half a pixel off.</summary>
+    private void DrawTextCentred(string text, Vector2 centre, float rotation, float fontSize, Color colour)
     {
-        float width = _text.Measure(text, size).X;
-        return width > maxWidth && width > 0f ? size * (maxWidth / width) : size;
+        Vector2 half = _text.Measure(text, fontSize) * 0.5f;
+        if (rotation == 0f)
+        {
+            _text.Draw(text, Snap(centre - half), fontSize, colour);
+            return;
+        }
+        PushTransform(centre, rotation);
+        _text.Draw(text, -half, fontSize, colour);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The virtual point nearest to <paramref name="p"/> that falls on a whole window pixel.</summary>
+    private Vector2 Snap(Vector2 p)
+    {
+        float s = _box.Scale;
+        return new Vector2(MathF.Round(p.X * s) / s, MathF.Round(p.Y * s) / s);
     }
 
     // ----- Shapes ----------------------------------------------------------------------------
@@ -188,7 +242,6 @@ internal sealed unsafe class SceneRenderer
                 break;
             case ArtShape.Badge:
                 DrawRounded(rect, art.Roundness * shorter, ToColor(Multiply(art.Fill, tint)), outline, outlineWidth);
-                DrawCaption(art, tint.A, width, height);
                 break;
             case ArtShape.Circle:
                 DrawEllipse(width, height, fill, 0f);
@@ -202,6 +255,7 @@ internal sealed unsafe class SceneRenderer
                 break;
         }
         Rlgl.PopMatrix();
+        if (art.Shape == ArtShape.Badge) DrawCaption(art, tint.A, centre, rotation, width, height);
     }
 
     private static void DrawRounded(Rectangle rect, float radius, Color fill, Color outline, float outlineWidth)
@@ -221,20 +275,20 @@ internal sealed unsafe class SceneRenderer
         Raylib.DrawRectangleRoundedLinesEx(inner, innerRoundness, 0, outlineWidth, outline);
     }
 
-    private void DrawCaption(SpriteArt art, float alpha, float width, float height)
+    private void DrawCaption(SpriteArt art, float alpha, Vector2 centre, float rotation, float width, float height)
     {
         Color colour = ToColor(art.CaptionColour, alpha);
         if (art.Caption.Length == 0 || colour.A == 0) return;
-        _text.DrawCentred(art.Caption, FitSize(art.Caption, height * 0.5f, width * 0.8f), colour);
+        DrawTextCentred(art.Caption, centre, rotation, _text.FitSize(art.Caption, height * 0.5f, width * 0.8f), colour);
     }
 
     /// <summary>A filled ellipse, or with <paramref name="thickness"/> > 0 an outline that thick
     /// as a fraction of the radius.</summary>
-    private static void DrawEllipse(float width, float height, Color colour, float thickness)
+    private void DrawEllipse(float width, float height, Color colour, float thickness)
     {
         if (colour.A == 0) return;
         float rx = width / 2f, ry = height / 2f;
-        int segments = CircleSegments(MathF.Max(rx, ry));
+        int segments = CircleSegments(MathF.Max(rx, ry) * _box.Scale);
         bool round = MathF.Abs(rx - ry) < 0.5f;
         float radius = round ? MathF.Min(rx, ry) : 1f;
         if (!round)

@@ -7,13 +7,17 @@ using Raylib_cs;
 namespace Zincir.Desktop;
 
 /// <summary>
-/// The font, and for each string drawn its NUL-terminated UTF-8 bytes and measured size, kept by
-/// string reference so that drawing the same text frame after frame allocates nothing.
+/// The font at the sizes text is shown at, and for each string drawn its NUL-terminated UTF-8
+/// bytes, kept by string reference so that drawing the same text frame after frame allocates
+/// nothing. Sizes are in drawing units; <see cref="PixelsPerUnit"/> tells how many window pixels
+/// one unit is, so that glyphs are rasterised at the size they appear and stay crisp in any window.
 /// </summary>
 internal sealed unsafe class TextCache : IDisposable
 {
-    /// <summary>Glyphs are rasterised once at this size and scaled when drawn.</summary>
-    public const int LoadSize = 96;
+    /// <summary>Pixel sizes glyphs are rasterised at, about 9 % apart: text is drawn from the
+    /// smallest one at least as large as it shows, so it is never magnified and at most slightly
+    /// reduced. Larger text is drawn from the largest.</summary>
+    internal static readonly int[] AtlasSizes = MakeAtlasSizes();
 
     // Past this many distinct strings the cache starts again, so text that changes every frame
     // (a counter, say) cannot grow it without bound.
@@ -21,35 +25,51 @@ internal sealed unsafe class TextCache : IDisposable
 
     private const string ExtraGlyphs = "ğüşıöçĞÜŞİÖÇâîûÂÎÛ×·–—…‘’“”•°";
 
-    private readonly Dictionary<string, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly bool _ownsFont;
+    private readonly Dictionary<string, byte[]> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly FontAtlas?[] _atlases = new FontAtlas?[AtlasSizes.Length];
+    private readonly byte[]? _fontData;
+    private readonly int[] _codepoints = GlyphSet();
+    private readonly bool _upload;
+    private readonly FontAtlas? _builtIn;
 
-    // Letter spacing in pixels per pixel of font size: none for a TrueType font, whose advances
+    // Letter spacing in units per unit of font size: none for a TrueType font, whose advances
     // already space it, and a tenth for Raylib's bitmap font, as Raylib itself draws it.
     private readonly float _spacing;
 
-    private TextCache(Font font, bool ownsFont, string? source)
+    private TextCache(byte[]? fontData, string? source, bool upload)
     {
-        Font = font;
-        _ownsFont = ownsFont;
+        _fontData = fontData;
         Source = source;
-        _spacing = source == null ? 0.1f : 0f;
+        _upload = upload;
+        _spacing = fontData == null ? 0.1f : 0f;
+        if (fontData == null) _builtIn = FontAtlas.BuiltIn();
     }
-
-    public Font Font { get; }
 
     /// <summary>The font file in use, or none for Raylib's built-in font.</summary>
     public string? Source { get; }
 
-    /// <summary>Loads the system's bold sans font through fontconfig, or Raylib's own font when none loads.</summary>
+    /// <summary>Window pixels per drawing unit, for the text drawn next.</summary>
+    public float PixelsPerUnit { get; set; } = 1f;
+
+    /// <summary>Finds the system's bold sans font through fontconfig; with no usable one, Raylib's
+    /// own font (which needs the window to be open).</summary>
     public static TextCache Load()
     {
         string? path = FindFontFile("DejaVu Sans:bold") ?? FindFontFile("sans");
-        if (path != null && LoadFontFile(path) is Font font) return new TextCache(font, ownsFont: true, path);
-        return new TextCache(Raylib.GetFontDefault(), ownsFont: false, null);
+        byte[]? data = path == null ? null : ReadFontFile(path);
+        return data != null ? new TextCache(data, path, upload: true) : new TextCache(null, null, upload: true);
     }
 
-    private static Font? LoadFontFile(string path)
+    /// <summary>The same font, measured without a window: nothing is drawn or uploaded. None when
+    /// the system has no usable TrueType font.</summary>
+    public static TextCache? LoadForMeasuring()
+    {
+        string? path = FindFontFile("DejaVu Sans:bold") ?? FindFontFile("sans");
+        byte[]? data = path == null ? null : ReadFontFile(path);
+        return data == null ? null : new TextCache(data, path, upload: false);
+    }
+
+    private static byte[]? ReadFontFile(string path)
     {
         byte[] data;
         try
@@ -61,23 +81,37 @@ internal sealed unsafe class TextCache : IDisposable
             return null;
         }
         // Raylib's font reader trusts the file and crashes on a damaged one: check its shape first.
-        string? kind = FontFileKind(data);
-        if (kind == null) return null;
-        int[] codepoints = GlyphSet();
-        Font font;
-        fixed (byte* bytes = data)
-        fixed (int* glyphs = codepoints)
-        fixed (byte* type = Encoding.ASCII.GetBytes(kind + "\0"))
-            font = Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, LoadSize, glyphs, codepoints.Length);
-        // Raylib may hand back its own font for data it could not use; that one is not ours to unload.
-        bool fromFile = font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-        if (fromFile && Raylib.IsFontValid(font))
+        return FontFileKind(data) == null ? null : data;
+    }
+
+    private static int[] MakeAtlasSizes()
+    {
+        var sizes = new List<int>();
+        for (double s = 6; s <= 160; s *= 1.09)
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return font;
+            int size = (int)Math.Round(s);
+            if (sizes.Count == 0 || sizes[^1] != size) sizes.Add(size);
         }
-        if (fromFile) Raylib.UnloadFont(font);
-        return null;
+        return sizes.ToArray();
+    }
+
+    /// <summary>Index of the atlas that text shown <paramref name="pixels"/> high is drawn from.</summary>
+    internal static int AtlasIndexFor(float pixels)
+    {
+        for (int i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] >= pixels - 0.01f) return i;
+        return AtlasSizes.Length - 1;
+    }
+
+    private FontAtlas AtlasFor(float fontSize)
+    {
+        if (_builtIn != null) return _builtIn;
+        int index = AtlasIndexFor(fontSize * PixelsPerUnit);
+        FontAtlas? atlas = _atlases[index];
+        if (atlas != null) return atlas;
+        atlas = FontAtlas.Rasterise(_fontData!, _codepoints, AtlasSizes[index], _upload) ?? throw new InvalidOperationException("the font yielded no glyphs");
+        _atlases[index] = atlas;
+        return atlas;
     }
 
     /// <summary>
@@ -151,44 +185,52 @@ internal sealed unsafe class TextCache : IDisposable
         }
     }
 
-    /// <summary>Size of the text drawn at <paramref name="fontSize"/> pixels.</summary>
-    public Vector2 Measure(string text, float fontSize) => Get(text).BaseSize * (fontSize / Font.BaseSize);
+    /// <summary>Width and height of the text drawn at <paramref name="fontSize"/> units.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        fixed (byte* bytes = Get(text))
+            return new Vector2(AtlasFor(fontSize).Measure(bytes, fontSize, fontSize * _spacing), fontSize);
+    }
+
+    /// <summary>The font size at which the text fits <paramref name="maxWidth"/> units: the size
+    /// asked for, or smaller for text that would run wider. Glyph advances are whole pixels of the
+    /// atlas in use, so a smaller size may round wider: it is measured again until it fits.</summary>
+    public float FitSize(string text, float fontSize, float maxWidth)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float width = Measure(text, fontSize).X;
+            if (width <= maxWidth || !(width > 0f)) return fontSize;
+            fontSize *= maxWidth / width * 0.999f;
+        }
+        return fontSize;
+    }
 
     /// <summary>Draws the text with its top left at <paramref name="position"/>.</summary>
     public void Draw(string text, Vector2 position, float fontSize, Color colour)
     {
-        fixed (byte* bytes = Get(text).Utf8)
-            Raylib.DrawTextEx(Font, (sbyte*)bytes, position, fontSize, fontSize * _spacing, colour);
+        Font font = AtlasFor(fontSize).Font;
+        fixed (byte* bytes = Get(text))
+            Raylib.DrawTextEx(font, (sbyte*)bytes, position, fontSize, fontSize * _spacing, colour);
     }
 
-    /// <summary>Draws the text centred on the origin of the current transform.</summary>
-    public void DrawCentred(string text, float fontSize, Color colour)
+    private byte[] Get(string text)
     {
-        Entry entry = Get(text);
-        Vector2 size = entry.BaseSize * (fontSize / Font.BaseSize);
-        fixed (byte* bytes = entry.Utf8)
-            Raylib.DrawTextEx(Font, (sbyte*)bytes, size * -0.5f, fontSize, fontSize * _spacing, colour);
-    }
-
-    private Entry Get(string text)
-    {
-        if (_entries.TryGetValue(text, out Entry? entry)) return entry;
+        if (_entries.TryGetValue(text, out byte[]? utf8)) return utf8;
         if (_entries.Count >= MaxEntries) _entries.Clear();
-        byte[] utf8 = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        utf8 = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, utf8);
-        Vector2 size;
-        fixed (byte* bytes = utf8)
-            size = Raylib.MeasureTextEx(Font, (sbyte*)bytes, Font.BaseSize, Font.BaseSize * _spacing);
-        entry = new Entry(utf8, size);
-        _entries.Add(text, entry);
-        return entry;
+        _entries.Add(text, utf8);
+        return utf8;
     }
 
     public void Dispose()
     {
         _entries.Clear();
-        if (_ownsFont) Raylib.UnloadFont(Font);
+        for (int i = 0; i < _atlases.Length; i++)
+        {
+            _atlases[i]?.Dispose();
+            _atlases[i] = null;
+        }
     }
-
-    private sealed record Entry(byte[] Utf8, Vector2 BaseSize);
 }

@@ -45,10 +45,45 @@ public sealed class ContactTests
         Assert.Equal(4, hits.Count);
     }
 
+    [Fact]
+    public void Shapes_meet_only_when_each_is_in_a_category_the_other_collides_with()
+    {
+        var met = new List<string>();
+        using var t = new TestScene(s =>
+        {
+            s.Physics.Gravity = new Vector2(0, -20f);
+            // Three triggers across the fall of one box, each in its own row.
+            (string name, int categories, int collidesWith)[] zones =
+            {
+                ("partner", 2, 4),          // in the box's list, and lists the box: meets it
+                ("open", 1, int.MaxValue),  // lists the box, but is not in the box's list
+                ("deaf", 2, 1),             // in the box's list, but does not list the box
+            };
+            for (int i = 0; i < zones.Length; i++)
+            {
+                var zone = new SceneObject(zones[i].name) { LocalPosition = new Vector3(0, -i, 0) };
+                zone.Add(new BoxShape(4f, 0.2f) { IsTrigger = true, Categories = zones[i].categories, CollidesWith = zones[i].collidesWith });
+                s.Add(zone);
+            }
+            var box = new SceneObject("box") { LocalPosition = new Vector3(0, 1, 0) };
+            box.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true });
+            box.Add(new BoxShape(0.5f, 0.5f) { Categories = 4, CollidesWith = 2 });
+            box.Add(new Probe { Began = (_, _, o) => met.Add(o.Object.Name) });
+            s.Add(box);
+        });
+
+        // Long enough to fall through all three rows.
+        t.Step(60);
+        Assert.Equal(["partner"], met);
+    }
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void Trigger_switched_off_and_on_begins_its_overlaps_again_on_the_next_physics_step(int framesOff)
+    [InlineData(0, true, 0)]
+    [InlineData(3, true, 0)]
+    // Not kept awake and left to fall asleep over a sleeping body: switching it on wakes it.
+    [InlineData(0, false, 120)]
+    [InlineData(3, false, 120)]
+    public void Trigger_switched_off_and_on_begins_its_overlaps_again_on_the_next_physics_step(int framesOff, bool keepAwake, int restFrames)
     {
         // Like the pointer marker over a square: a kinematic trigger kept awake over a resting body.
         int begins = 0;
@@ -58,7 +93,7 @@ public sealed class ContactTests
         using var t = new TestScene(s =>
         {
             var m = new SceneObject("marker");
-            m.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
+            m.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = keepAwake });
             marker = m.Add(new CircleShape(0.1f) { IsTrigger = true });
             markerProbe = m.Add(new Probe
             {
@@ -81,6 +116,7 @@ public sealed class ContactTests
 
         t.Step(5);
         Assert.Equal(1, begins);
+        t.Step(restFrames);
 
         toggleNow = true;
         t.Step();

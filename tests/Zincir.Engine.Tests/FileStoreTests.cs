@@ -1,53 +1,209 @@
+using System.Text;
 using Zincir.Engine.Tests.Support;
+using static Zincir.Engine.Tests.Support.FileFaults;
 
 namespace Zincir.Engine.Tests;
 
 public sealed class FileStoreTests
 {
-    [Fact]
-    public void Write_atomic_replaces_the_whole_file_and_leaves_no_temporary_file()
+    private static string[] Entries(string folder) =>
+        Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Write_atomic_replaces_the_whole_file_and_leaves_no_temporary_file(bool durable)
     {
         using var folder = new TempFolder();
         string path = folder.File("GameData.json");
         File.WriteAllText(path, new string('x', 4000));
 
-        Assert.True(FileStore.WriteAtomic(path, "short"));
+        Assert.True(FileStore.WriteAtomic(path, "short", durable, out string problem), problem);
 
         Assert.Equal("short", File.ReadAllText(path));
-        Assert.Equal(new[] { path }, Directory.GetFiles(folder.Path));
+        Assert.Equal(new[] { "GameData.json" }, Entries(folder.Path));
+    }
+
+    /// <summary>Breaks the folder of the file "old board" is in, in one of the ways a desktop does.
+    /// Gives the path to write, the folder to look in afterwards and the mount to undo.</summary>
+    private static (string Path, string Folder, IDisposable? Mount) Break(string fault, TempFolder folder)
+    {
+        string path = folder.File("GameData.json");
+        File.WriteAllText(path, "old board");
+        switch (fault)
+        {
+            case "temporary name taken by a folder":
+                Directory.CreateDirectory(FileStore.TemporaryName(path, Environment.ProcessId));
+                return (path, folder.Path, null);
+            case "folder is a file":
+                return (Path.Combine(path, "GameData.json"), folder.Path, null);
+            case "read-only folder":
+                Chmod(folder.Path, "555");
+                return (path, folder.Path, null);
+            case "full disk":
+                string disk = folder.File("disk");
+                IDisposable? mount = SmallDisk(disk, 64);
+                Skip.If(mount == null, "a full disk needs a tmpfs mount, which this process may not make");
+                path = Path.Combine(disk, "GameData.json");
+                File.WriteAllText(path, "old board");
+                Fill(disk);
+                return (path, disk, mount);
+            default: throw new ArgumentException(fault);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("temporary name taken by a folder")]
+    [InlineData("folder is a file")]
+    [InlineData("read-only folder")]
+    [InlineData("full disk")]
+    public void Write_atomic_that_fails_leaves_the_old_content_whole_no_temporary_file_and_says_why(string fault)
+    {
+        using var folder = new TempFolder();
+        (string path, string listed, IDisposable? mount) = Break(fault, folder);
+        using (mount)
+        {
+            string[] before = Entries(listed);
+
+            bool written = true;
+            string problem = "";
+            AsOrdinaryUser(() => written = FileStore.WriteAtomic(path, "new board", durable: true, out problem));
+            Chmod(folder.Path, "755");
+
+            Assert.False(written);
+            Assert.NotEmpty(problem);
+            Assert.Equal(before, Entries(listed));
+            Assert.Equal("old board", File.ReadAllText(Path.Combine(listed, "GameData.json")));
+        }
     }
 
     [Fact]
-    public void Write_atomic_that_fails_leaves_the_old_content_whole()
+    public void Write_atomic_through_a_link_replaces_the_links_target_and_keeps_the_link()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("real"));
+        string target = folder.File("real/GameData.json");
+        File.WriteAllText(target, "old board");
+        string link = folder.File("GameData.json");
+        File.CreateSymbolicLink(link, "real/GameData.json");
+
+        Assert.True(FileStore.WriteAtomic(link, "new board", durable: false, out _));
+
+        Assert.Equal("real/GameData.json", new FileInfo(link).LinkTarget);
+        Assert.Equal("new board", File.ReadAllText(target));
+        Assert.Equal(new[] { "GameData.json" }, Entries(folder.File("real")));
+        Assert.True(FileStore.Sync(link));
+    }
+
+    [Fact]
+    public void Read_gives_the_text_of_a_regular_file_without_its_byte_order_mark_and_follows_links_to_one()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllBytes(path, [.. Encoding.UTF8.Preamble, .. "{\"a\": 1}"u8]);
+        File.CreateSymbolicLink(folder.File("link"), path);
+
+        Assert.Equal(new FileText(FileState.Read, "{\"a\": 1}", ""), FileStore.Read(path));
+        Assert.Equal(new FileText(FileState.Read, "{\"a\": 1}", ""), FileStore.Read(folder.File("link")));
+        Assert.Equal(FileState.Missing, FileStore.Read(folder.File("absent.json")).State);
+        Assert.Equal(FileState.Missing, FileStore.Read(folder.File("settings.json/below")).State);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to /dev/urandom")]
+    [InlineData("link loop")]
+    [InlineData("sparse file of 2 GB")]
+    [InlineData("file one byte over the cap")]
+    public async Task Read_of_anything_but_a_regular_file_of_sane_size_is_damaged_at_once_and_never_followed_into_memory(string what)
     {
         using var folder = new TempFolder();
         string path = folder.File("GameData.json");
-        File.WriteAllText(path, "old board");
-        // The temporary file's name is taken by a folder, so the new text cannot be written.
-        Directory.CreateDirectory(path + ".tmp");
-        File.WriteAllText(Path.Combine(path + ".tmp", "inside"), "x");
+        Plant(what, path);
 
-        Assert.False(FileStore.WriteAtomic(path, "new board"));
+        // A FIFO without a writer would block a plain open for ever: the read runs on a task that must end.
+        (FileText read, long allocated) = await Task.Run(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            FileText text = FileStore.Read(path);
+            return (text, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).WaitAsync(TimeSpan.FromSeconds(5));
 
-        Assert.Equal("old board", File.ReadAllText(path));
+        Assert.Equal(FileState.Damaged, read.State);
+        Assert.NotEmpty(read.Problem);
+        Assert.InRange(allocated, 0, 2 * FileStore.MaxBytes);
     }
 
     [Fact]
-    public void Write_atomic_under_a_regular_file_fails_without_throwing()
+    public void Read_of_a_file_without_read_permission_is_unreadable_not_missing()
     {
         using var folder = new TempFolder();
-        string blocker = folder.File("blocker");
-        File.WriteAllText(blocker, "in the way");
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"EnBuyukKareNo\": 30}");
+        Chmod(path, "000");
 
-        Assert.False(FileStore.WriteAtomic(Path.Combine(blocker, "GameData.json"), "text"));
-        Assert.Equal("in the way", File.ReadAllText(blocker));
+        FileText read = default;
+        AsOrdinaryUser(() => read = FileStore.Read(path));
+
+        Assert.Equal(FileState.Unreadable, read.State);
+        Assert.Contains("ermission", read.Problem);
     }
 
     [Fact]
-    public void Read_all_text_of_a_missing_file_or_a_folder_gives_null()
+    public void Move_aside_never_reuses_a_name_even_after_999_copies_and_names_the_next_one_above_the_highest()
     {
         using var folder = new TempFolder();
-        Assert.Null(FileStore.ReadAllText(folder.File("absent.json")));
-        Assert.Null(FileStore.ReadAllText(folder.Path));
+        string path = folder.File("GameData.json");
+        for (int n = 1; n <= 999; n++) File.WriteAllText($"{path}.damaged-{n}", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        File.WriteAllText(path, "the player's board");
+
+        string? aside = FileStore.MoveAside(path, "damaged", out _);
+
+        Assert.Equal(path + ".damaged-1000", aside);
+        Assert.Equal("the player's board", File.ReadAllText(aside!));
+        Assert.Equal("999", File.ReadAllText(path + ".damaged-999"));
+        Assert.False(File.Exists(path));
+
+        File.WriteAllText(path, "again");
+        File.Delete(path + ".damaged-5");
+        Assert.Equal(path + ".damaged-1001", FileStore.MoveAside(path, "damaged", out _));
+    }
+
+    [Fact]
+    public void Move_aside_keeps_a_link_or_a_fifo_itself_aside_and_leaves_what_a_link_points_to()
+    {
+        using var folder = new TempFolder();
+        string target = folder.File("elsewhere");
+        File.WriteAllText(target, "kept");
+        File.CreateSymbolicLink(folder.File("a"), target);
+        MakeFifo(folder.File("b"));
+
+        Assert.Equal(folder.File("a.damaged-1"), FileStore.MoveAside(folder.File("a"), "damaged", out _));
+        Assert.Equal(folder.File("b.damaged-1"), FileStore.MoveAside(folder.File("b"), "damaged", out _));
+
+        Assert.Equal(target, new FileInfo(folder.File("a.damaged-1")).LinkTarget);
+        Assert.Equal("kept", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void Stale_temporary_files_of_processes_no_longer_running_are_removed_and_nothing_else()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("GameData.json");
+        int dead = int.MaxValue - 7; // no process has this id
+        string[] kept =
+        {
+            "GameData.json", "GameData.json.damaged-1", "settings.json." + dead + ".tmp", "GameData.json.x.tmp",
+            Path.GetFileName(FileStore.TemporaryName(path, Environment.ProcessId)),
+            Path.GetFileName(FileStore.TemporaryName(path, 1)), // init runs for as long as the system does
+        };
+        foreach (string name in kept) File.WriteAllText(folder.File(name), "");
+        File.WriteAllText(FileStore.TemporaryName(path, dead), "half a board");
+
+        FileStore.RemoveStaleTemporaries(path);
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Entries(folder.Path));
     }
 }

@@ -1,4 +1,5 @@
 using Zincir.Engine.Tests.Support;
+using static Zincir.Engine.Tests.Support.FileFaults;
 
 namespace Zincir.Engine.Tests;
 
@@ -14,7 +15,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void Values_reach_a_new_instance_on_the_same_file_and_delete_all_wipes_them_there()
+    public void Values_reach_the_file_at_a_flush_and_a_new_instance_reads_them_and_delete_all_wipes_them_there()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -22,15 +23,54 @@ public sealed class StoredSettingsTests
         first.SetInt("GameLevel", 6);
         first.SetInt("EnBuyukKareNo", -4);
         first.SetInt("GameLevel", 7);
+        Assert.False(File.Exists(path));
 
+        first.Flush();
         var second = new StoredSettings(path);
         Assert.Equal(7, second.GetInt("GameLevel"));
         Assert.Equal(-4, second.GetInt("EnBuyukKareNo"));
 
         second.DeleteAll();
+        second.Flush(durable: true);
         var third = new StoredSettings(path);
         Assert.Equal(0, third.GetInt("GameLevel"));
         Assert.False(third.HasKey("EnBuyukKareNo"));
+    }
+
+    [Fact]
+    public void Settings_changed_in_a_frame_are_written_at_its_end_and_are_on_disk_right_after_it()
+    {
+        var writes = new List<string>();
+        using var t = new TestScene(scene =>
+        {
+            var o = new SceneObject("writer");
+            o.Add(new Probe
+            {
+                Framed = p =>
+                {
+                    if (p.Time.Frame != 3) return;
+                    p.Settings.SetInt("EnBuyukKareNo", 12);
+                    p.Settings.SetInt("SonSatirNo", 4);
+                    p.Settings.SetInt("GameLevel", 1);
+                    // Nothing is written while the frame runs.
+                    writes.Add(File.Exists(scene.Host.Platform.ConfigPath + "/settings.json") ? "during" : "");
+                },
+            });
+            scene.Add(o);
+        });
+        string path = t.Headless.SettingsPath;
+        t.Step(2);
+
+        t.Step();
+        Assert.Equal(new[] { "" }, writes);
+        // What a process killed right now would leave for the next one.
+        var next = new StoredSettings(path);
+        Assert.Equal((12, 4, 1), (next.GetInt("EnBuyukKareNo"), next.GetInt("SonSatirNo"), next.GetInt("GameLevel")));
+
+        // Frames without a change write nothing.
+        File.Delete(path);
+        t.Step(5);
+        Assert.False(File.Exists(path));
     }
 
     [Theory]
@@ -55,6 +95,7 @@ public sealed class StoredSettingsTests
         Assert.Equal(0, settings.GetInt("GameLevel"));
         Assert.Equal(damaged, File.ReadAllText(path + ".damaged-1"));
         Assert.Single(notices);
+        Assert.True(settings.KeptOnDisk);
     }
 
     [Fact]
@@ -72,22 +113,76 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void Failed_write_does_not_throw_keeps_the_value_for_this_run_and_says_so()
+    public void Failed_writes_do_not_throw_keep_the_values_for_this_run_say_so_once_and_succeed_again_when_the_fault_goes()
     {
         using var folder = new TempFolder();
-        // A regular file where the settings folder should be: no write under it can succeed, even as root.
-        string blocker = folder.File("blocker");
-        File.WriteAllText(blocker, "in the way");
-        string path = Path.Combine(blocker, "settings.json");
+        string path = folder.File("config/settings.json");
+        // A regular file where the settings folder should be: no write under it can succeed.
+        File.WriteAllText(folder.File("config"), "in the way");
         var notices = new List<string>();
 
         var settings = new StoredSettings(path, notices.Add);
         settings.SetInt("GameLevel", 3);
+        settings.Flush();
         settings.DeleteAll();
         settings.SetInt("IsFirst", 1);
+        settings.Flush();
+        settings.Flush(durable: true);
 
         Assert.Equal(1, settings.GetInt("IsFirst"));
-        Assert.Equal(3, notices.Count);
-        Assert.Equal("in the way", File.ReadAllText(blocker));
+        Assert.Single(notices);
+        Assert.Contains(path, notices[0]);
+        Assert.Equal("in the way", File.ReadAllText(folder.File("config")));
+
+        File.Delete(folder.File("config"));
+        settings.Flush(durable: true); // the failed write is tried again
+        Assert.Equal(2, notices.Count);
+        Assert.Equal(1, new StoredSettings(path).GetInt("IsFirst"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_said_once_left_as_it_is_and_never_written_over()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        const string record = "{\"IsFirst\": 1, \"EnBuyukKareNo\": 30}";
+        File.WriteAllText(path, record);
+        Chmod(path, "000");
+        var notices = new List<string>();
+
+        AsOrdinaryUser(() =>
+        {
+            var settings = new StoredSettings(path, notices.Add);
+            Assert.False(settings.KeptOnDisk);
+            Assert.Equal(0, settings.GetInt("EnBuyukKareNo"));
+            settings.SetInt("EnBuyukKareNo", 2);
+            settings.Flush();
+            settings.Flush(durable: true);
+            Assert.Equal(2, settings.GetInt("EnBuyukKareNo"));
+        });
+
+        Chmod(path, "644");
+        Assert.Equal(record, File.ReadAllText(path));
+        Assert.Single(notices);
+        Assert.Contains("cannot read", notices[0]);
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void Settings_kept_behind_a_link_are_written_through_to_its_target()
+    {
+        using var folder = new TempFolder();
+        string target = folder.File("dotfiles-settings.json");
+        File.WriteAllText(target, "{\"GameLevel\": 2}");
+        string link = folder.File("settings.json");
+        File.CreateSymbolicLink(link, target);
+
+        var settings = new StoredSettings(link);
+        Assert.Equal(2, settings.GetInt("GameLevel"));
+        settings.SetInt("GameLevel", 5);
+        settings.Flush();
+
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(5, new StoredSettings(target).GetInt("GameLevel"));
     }
 }

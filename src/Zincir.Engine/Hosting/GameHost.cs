@@ -25,6 +25,7 @@ public sealed class GameHost
         Random = services.Random;
         Audio = services.Audio;
         Links = services.Links;
+        Notice = services.Notice;
     }
 
     public FrameClock Clock { get; } = new();
@@ -34,6 +35,9 @@ public sealed class GameHost
     public GameRandom Random { get; }
     public StoredSettings Settings { get; }
     public PlatformInfo Platform { get; }
+
+    /// <summary>Tells a person something they may need to act on (a file that could not be written).</summary>
+    public Action<string> Notice { get; }
 
     public Scene? Scene { get; private set; }
 
@@ -64,17 +68,22 @@ public sealed class GameHost
 
     /// <summary>
     /// One frame as a host drives it: first tells the game when the app became paused or came back,
-    /// then runs the frame on the time since the previous one, clamped to <see cref="MaxFrameSeconds"/>.
+    /// then runs the frame on the time since the previous one, clamped to <see cref="MaxFrameSeconds"/>,
+    /// and at its end writes the settings it changed, once. Going into the background also syncs
+    /// them to disk: the app may be ended, or the machine sleep, next.
     /// </summary>
     public void Frame(double elapsedSeconds, bool appPaused)
     {
+        bool pausing = false;
         if (appPaused != _paused)
         {
             _paused = appPaused;
+            pausing = appPaused;
             Scene?.NotifyPaused(appPaused);
         }
         float dt = Clock.Frame == 0 ? FirstFrameSeconds : (float)Math.Clamp(elapsedSeconds, 0d, MaxFrameSeconds);
         RunFrame(dt);
+        Settings.Flush(durable: pausing);
     }
 
     /// <summary>One frame of <paramref name="deltaTime"/> seconds (see <see cref="Scene.RunFrame"/>
@@ -83,6 +92,7 @@ public sealed class GameHost
     private void RunFrame(float deltaTime)
     {
         Clock.Advance(deltaTime);
+        Input.BeginFrame();
         Scene?.RunFrame(deltaTime);
         Input.BackPressed = false;
         if (_pendingLoad == null) return;
@@ -91,6 +101,11 @@ public sealed class GameHost
         LoadSceneNow(name).RunStarts();
     }
 
-    /// <summary>The app is about to end: the scene hears it once, between frames.</summary>
-    public void NotifyQuit() => Scene?.NotifyQuit();
+    /// <summary>The app is about to end: the scene hears it once, between frames, and what it
+    /// stored is synced to disk.</summary>
+    public void NotifyQuit()
+    {
+        Scene?.NotifyQuit();
+        Settings.Flush(durable: true);
+    }
 }

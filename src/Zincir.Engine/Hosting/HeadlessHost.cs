@@ -16,7 +16,8 @@ public sealed class HeadlessHost : IDisposable
     {
         _ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zincir-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
+        // A folder given is taken as it is, even one that cannot be made (a test of a broken disk).
+        if (_ownsFolder) Directory.CreateDirectory(DataDir);
         Platform = PlatformInfo.InFolder(DataDir);
         Start(seed);
     }

@@ -71,12 +71,19 @@ public sealed class RigidBody : Component
         _body.ApplyForce(gravity * ((GravityScale - 1f) * _body.Mass));
     }
 
-    /// <summary>Code moved the object: teleport the body there.</summary>
+    /// <summary>Code moved the object: teleport the body there and wake it. A move to where the
+    /// body already is changes nothing and is skipped, as a teleport makes the world look for new
+    /// contacts (and allocate) even then; the pointer marker is set to the pointer every frame.</summary>
     internal void OnObjectMoved()
     {
         if (_body == null) return;
         Vector3 p = Object.WorldPosition;
-        _body.SetTransform(new AVec(p.X, p.Y), Object.WorldRotation * (MathF.PI / 180f));
+        var position = new AVec(p.X, p.Y);
+        float rotation = Object.WorldRotation * (MathF.PI / 180f);
+        if (_body.Position == position && _body.Rotation == rotation) return;
+        _body.SetTransform(position, rotation);
+        // A body put somewhere new meets what is there even if all around it sleeps.
+        _body.Awake = true;
     }
 
     internal void SyncFromBody()

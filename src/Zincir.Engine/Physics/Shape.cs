@@ -31,10 +31,19 @@ public abstract class Shape : Component
     /// <summary>Collides with nothing and reports nothing (burst pieces).</summary>
     public bool CollidesWithNothing { get; init; }
 
+    /// <summary>The categories this shape is in, one bit each (up to 31). Two shapes meet, and
+    /// hear of each other, only when each is in a category the other collides with; pairs that
+    /// never meet cost the physics step nothing.</summary>
+    public int Categories { get; init; } = 1;
+
+    /// <summary>The categories of shapes this one meets: all of them unless told.</summary>
+    public int CollidesWith { get; init; } = int.MaxValue;
+
     public float Friction { get; init; } = 0.2f;
     public float Density { get; init; } = 1f;
 
-    /// <summary>Switching a shape off and on again makes every overlap it has begin anew on the next step.</summary>
+    /// <summary>Switching a shape off and on again makes every overlap it has begin anew on the next
+    /// step (its body is woken for that).</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -43,8 +52,14 @@ public abstract class Shape : Component
             if (_enabled == value) return;
             _enabled = value;
             if (_fixture == null || _body == null) return;
-            if (value) _body.Add(_fixture);
-            else _body.Remove(_fixture);
+            if (!value)
+            {
+                _body.Remove(_fixture);
+                return;
+            }
+            _body.Add(_fixture);
+            // Overlaps are tested only while a body of the pair is awake: wake this one, so they begin.
+            _body.Awake = true;
         }
     }
 
@@ -77,12 +92,9 @@ public abstract class Shape : Component
             _fixture.OnSeparation += _onEnd;
         }
         _body.Add(_fixture);
-        if (CollidesWithNothing)
-        {
-            // Categories can only be set once the fixture is on its body.
-            _fixture.CollidesWith = Category.None;
-            _fixture.CollisionCategories = Category.None;
-        }
+        // Categories can only be set once the fixture is on its body.
+        _fixture.CollidesWith = CollidesWithNothing ? Category.None : (Category)CollidesWith;
+        _fixture.CollisionCategories = CollidesWithNothing ? Category.None : (Category)Categories;
         if (!_enabled) _body.Remove(_fixture);
         if (owner != _ownStatic && _body.BodyType == BodyType.Dynamic) _body.ResetMassData();
     }

@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     public StoredSettings Settings => Scene.Host.Settings;
     public Camera Camera => Scene.Camera;
 
+    /// <summary>The start hook has run.</summary>
+    public bool HasStarted => StartHookRan;
+
     /// <summary>Runs inside the call that adds the object to the scene (a template copy or the scene build).</summary>
     public virtual void OnCreate() { }
 

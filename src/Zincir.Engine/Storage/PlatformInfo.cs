@@ -2,31 +2,41 @@ namespace Zincir.Engine;
 
 public enum PlatformKind { Android, IPhone, WindowsPlayer, LinuxPlayer, OSXPlayer, Editor }
 
-/// <summary>Which platform runs and where it keeps data.</summary>
+/// <summary>Which platform runs and where it keeps data. The per-user folders are absolute paths,
+/// or empty when the user has no home folder to keep them in.</summary>
 public sealed record PlatformInfo(PlatformKind Kind, string PersistentDataPath, string DataPath, string ConfigPath)
 {
+    /// <summary>What a person is told when there is nowhere to keep the game.</summary>
+    public const string NoFoldersNotice =
+        "no home folder to keep the game in (HOME is unset or not an absolute path): nothing is saved in this run; "
+        + "set HOME or start with --data-dir DIR";
+
+    /// <summary>There are per-user folders to keep settings and the saved game in.</summary>
+    public bool HasFolders => PersistentDataPath.Length > 0 && ConfigPath.Length > 0;
+
     /// <summary>The desktop this process runs on, with the per-user folders of the app named
     /// <paramref name="appFolder"/>.</summary>
     public static PlatformInfo ForDesktop(string appFolder)
     {
         PlatformKind kind = DesktopKind();
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string data, config;
-        switch (kind)
+        (string data, string config) = kind switch
         {
-            case PlatformKind.WindowsPlayer:
-                string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-                data = config = Path.Combine(local, appFolder);
-                break;
-            case PlatformKind.OSXPlayer:
-                data = config = Path.Combine(home, "Library", "Application Support", appFolder);
-                break;
-            default:
-                data = Path.Combine(XdgDir("XDG_DATA_HOME", Path.Combine(home, ".local", "share")), appFolder);
-                config = Path.Combine(XdgDir("XDG_CONFIG_HOME", Path.Combine(home, ".config")), appFolder);
-                break;
-        }
+            PlatformKind.WindowsPlayer => Same(Under(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appFolder)),
+            PlatformKind.OSXPlayer => Same(Under(home, Path.Combine("Library", "Application Support", appFolder))),
+            _ => XdgFolders(home, Environment.GetEnvironmentVariable, appFolder),
+        };
         return new PlatformInfo(kind, data, AppDataPath, config);
+    }
+
+    /// <summary>The data and config folders of the XDG rules: the variables when they hold absolute
+    /// paths, else under the home folder; empty where neither gives an absolute path, so that
+    /// nothing is ever kept relative to wherever the game was started.</summary>
+    internal static (string Data, string Config) XdgFolders(string home, Func<string, string?> variable, string appFolder)
+    {
+        string data = Xdg(variable("XDG_DATA_HOME"), Under(home, Path.Combine(".local", "share")));
+        string config = Xdg(variable("XDG_CONFIG_HOME"), Under(home, ".config"));
+        return (Under(data, appFolder), Under(config, appFolder));
     }
 
     /// <summary>The desktop this process runs on, keeping data and settings in one folder of the caller's choice.</summary>
@@ -43,10 +53,12 @@ public sealed record PlatformInfo(PlatformKind Kind, string PersistentDataPath, 
         : OperatingSystem.IsMacOS() ? PlatformKind.OSXPlayer
         : PlatformKind.LinuxPlayer;
 
-    private static string XdgDir(string variable, string fallback)
-    {
-        string? value = Environment.GetEnvironmentVariable(variable);
-        // Relative values are invalid for XDG folders and are ignored.
-        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : fallback;
-    }
+    /// <summary>A folder under an absolute one; empty when the base is not absolute.</summary>
+    private static string Under(string folder, string relative) => Path.IsPathRooted(folder) ? Path.Combine(folder, relative) : "";
+
+    private static (string, string) Same(string folder) => (folder, folder);
+
+    // Relative values are invalid for XDG folders and are ignored.
+    private static string Xdg(string? value, string fallback) =>
+        !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : fallback;
 }

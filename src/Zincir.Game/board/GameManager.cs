@@ -54,7 +54,7 @@ public sealed partial class GameManager : Behaviour
             IsFirstOpen = true;
             GameLevel = 0;
         }
-        GameHandler.FolderPath = SaveDirectory(Host.Platform) + "/GameData.json";
+        GameHandler.FolderPath = GameHandler.PathIn(SaveDirectory(Host.Platform));
         TxtVersion.Text = Version;
     }
 

@@ -53,6 +53,7 @@ public sealed partial class KareScript
         Aud.Pitch = 1f;
         Aud.Play();
         GameManager.Audst = Aud;
+        GM.GenelListAyarlaKaydet();
     }
 
     private void Join()

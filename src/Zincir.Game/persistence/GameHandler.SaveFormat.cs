@@ -1,4 +1,6 @@
-using Zincir.Engine;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Zincir.Game;
 
@@ -13,7 +15,9 @@ public sealed partial class GameHandler
         public int Satir;
     }
 
-    /// <summary>Wraps an array in an object with one member, "Items".</summary>
+    /// <summary>Wraps an array in an object with one member, "Items". The serializer's code for the
+    /// save file is generated at build time, so the first save of a run does not stall on
+    /// reflection.</summary>
     public static class JsonHelper
     {
         public sealed class Wrapper<T>
@@ -21,11 +25,44 @@ public sealed partial class GameHandler
             public T[]? Items;
         }
 
-        public static T[]? FromJson<T>(string json) => Json.FromJson<Wrapper<T>>(json)?.Items;
+        private static readonly SaveJson Pretty = new(new JsonSerializerOptions(SaveJson.Default.Options) { WriteIndented = true });
+
+        /// <summary>The records of a save file's text; none when it is not JSON of that shape.</summary>
+        private static int _prepared;
+
+        /// <summary>Readies the serializer for the save format on a worker thread, once a process:
+        /// its first use costs tens of milliseconds of setting itself up, which would otherwise
+        /// fall in the frame of the first save or restore.</summary>
+        public static void Prepare()
+        {
+            if (Interlocked.Exchange(ref _prepared, 1) == 0)
+                ThreadPool.UnsafeQueueUserWorkItem(static _ => FromJson<PlayerData>(ToJson([new PlayerData()], true)), null);
+        }
+
+        public static T[]? FromJson<T>(string json)
+        {
+            try
+            {
+                return JsonSerializer.Deserialize(json, TypeInfo<T>(SaveJson.Default))?.Items;
+            }
+            catch (JsonException)
+            {
+                return null;
+            }
+        }
 
         public static string ToJson<T>(T[] array) => ToJson(array, false);
 
         public static string ToJson<T>(T[] array, bool prettyPrint) =>
-            Json.ToJson(new Wrapper<T> { Items = array }, prettyPrint);
+            JsonSerializer.Serialize(new Wrapper<T> { Items = array }, TypeInfo<T>(prettyPrint ? Pretty : SaveJson.Default));
+
+        private static JsonTypeInfo<Wrapper<T>> TypeInfo<T>(JsonSerializerContext context) =>
+            context.GetTypeInfo(typeof(Wrapper<T>)) as JsonTypeInfo<Wrapper<T>>
+            ?? throw new NotSupportedException($"the save format has no records of {typeof(T).Name}");
     }
 }
+
+/// <summary>The serializer's generated code for the save file: records with public fields.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(GameHandler.JsonHelper.Wrapper<GameHandler.PlayerData>))]
+internal sealed partial class SaveJson : JsonSerializerContext;

@@ -1,3 +1,5 @@
+using Zincir.Engine;
+
 namespace Zincir.Game;
 
 public sealed partial class GameManager
@@ -10,4 +12,38 @@ public sealed partial class GameManager
     public static int EnBuyukKareSayKontrol;
 
     public GameHandler Handler => Object.Get<GameHandler>();
+
+    /// <summary>Saves the board: the squares in child order, the count of record-tier squares, and
+    /// "IsFirst" once a run that began without a save has written one. The save at a chain's start
+    /// is not synced to disk: a sync can cost the frame milliseconds, and a crash or a kill of the
+    /// process loses nothing without it; the saves at pause and quit are.</summary>
+    public void GenelListAyarlaKaydet() => SaveBoard(durable: false);
+
+    private void SaveBoard(bool durable)
+    {
+        GenelList.Clear();
+        EnbuyukkareSay = 0;
+        IReadOnlyList<SceneObject> children = AnaKare.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            KareScript square = children[i].Get<KareScript>();
+            GenelList.Add(square);
+            square.Body.Kind = BodyKind.Dynamic;
+            if (square.KareNo == EnBuyukKareNo) EnbuyukkareSay++;
+        }
+        Settings.SetInt(SettingsKeys.EnbuyukkareSay, EnbuyukkareSay);
+        if (Handler.KareleriKaydet(durable) && IsFirstOpen) Settings.SetInt(SettingsKeys.IsFirst, 1);
+    }
+
+    /// <summary>Going into the background saves the board; coming back does nothing. Before the
+    /// start hook has built the board there is nothing to save.</summary>
+    public override void OnAppPaused(bool paused)
+    {
+        if (paused && HasStarted) SaveBoard(durable: true);
+    }
+
+    public override void OnAppQuit()
+    {
+        if (HasStarted) SaveBoard(durable: true);
+    }
 }

@@ -51,7 +51,8 @@ public sealed partial class GameManager
         if (record <= 10)
         {
             TargetKareNo = 11;
-            GameLevel = 0;
+            // The level is 0 here in every game played; a higher one comes from a damaged or
+            // hand-edited settings file, and is kept, since the active tiers and the board follow it.
             return;
         }
         if (record >= 21)

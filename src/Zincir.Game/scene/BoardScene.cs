@@ -15,6 +15,10 @@ public static class BoardScene
     public const int ScreenHeight = 1920;
 
     public const float Gravity = -120f;
+
+    // Collision categories: walls and squares collide, the pointer marker meets only the squares'
+    // touch areas, and the row sensors only the squares' bodies. No other pair is ever tested.
+    public const int SolidCategory = 1, SquareBodyCategory = 2, TouchCategory = 4, PointerCategory = 8, RowSensorCategory = 16;
     public const float SpawnHeight = 4.5f;
 
     public static void Build(Scene scene)
@@ -38,8 +42,10 @@ public static class BoardScene
         gm.ClrMng = palette;
 
         var finger = new SceneObject("Finger", "Finger");
-        finger.Add(new RigidBody(BodyKind.Kinematic) { KeepAwake = true });
-        finger.Add(new CircleShape(0.1f) { IsTrigger = true });
+        // Not kept awake: at rest over resting squares it sleeps, and testing that overlap every
+        // step (which allocates) stops; a move or a press wakes it.
+        finger.Add(new RigidBody(BodyKind.Kinematic));
+        finger.Add(new CircleShape(0.1f) { IsTrigger = true, Categories = PointerCategory, CollidesWith = TouchCategory });
         finger.Add(new FingerScript());
         scene.Add(finger);
         gm.Finger = finger;
@@ -53,14 +59,16 @@ public static class BoardScene
         controller.Add(new GameHandler());
 
         var background = controller.AddChild(new SceneObject("Background"));
-        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100));
-        controller.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90));
+        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100) { IsStatic = true });
+        // Its colour is the camera's own background: only its size is needed, for the screen fit.
+        background.Shown = false;
+        controller.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90) { IsStatic = true });
         for (int c = 0; c < GameManager.Columns; c++)
             for (int r = 0; r < GameManager.Rows; r++)
             {
                 var slot = controller.AddChild(new SceneObject("Slot"));
                 slot.LocalPosition = Cell(c, r);
-                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80));
+                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80) { IsStatic = true });
             }
 
         AddWalls(controller);
@@ -90,12 +98,12 @@ public static class BoardScene
     {
         var floor = controller.AddChild(new SceneObject("Floor"));
         floor.LocalPosition = new Vector3(0, -3.7f, 0);
-        floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f });
+        floor.Add(new BoxShape(5.4f, 0.4f) { Friction = 0.6f, CollidesWith = SquareBodyCategory });
         for (int i = 0; i <= GameManager.Columns; i++)
         {
             var wall = controller.AddChild(new SceneObject("Wall" + i));
             wall.LocalPosition = new Vector3(i - 2.5f, 1f, 0);
-            wall.Add(new BoxShape(0.04f, 9f) { Friction = 0f });
+            wall.Add(new BoxShape(0.04f, 9f) { Friction = 0f, CollidesWith = SquareBodyCategory });
         }
     }
 
@@ -106,7 +114,7 @@ public static class BoardScene
         {
             var sensor = controller.AddChild(new SceneObject("Satir" + r));
             sensor.LocalPosition = new Vector3(0, r - 3, 0);
-            sensor.Add(new BoxShape(5f, 0.1f) { IsTrigger = true });
+            sensor.Add(new BoxShape(5f, 0.1f) { IsTrigger = true, Categories = RowSensorCategory, CollidesWith = SquareBodyCategory });
             sensor.Add(new PoserScript { SatirNo = r });
         }
     }

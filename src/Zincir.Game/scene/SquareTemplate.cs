@@ -26,7 +26,12 @@ public static class SquareTemplate
         root.Add(new RigidBody(BodyKind.Dynamic) { FixedRotation = true, MaxSpeed = MaxFallSpeed });
         // 0.99 high so that resting squares stack on the integer rows; narrower than the column
         // between its walls so that it never rubs them.
-        root.Add(new BoxShape(0.9f, 0.99f) { Friction = 0.1f });
+        root.Add(new BoxShape(0.9f, 0.99f)
+        {
+            Friction = 0.1f,
+            Categories = BoardScene.SquareBodyCategory,
+            CollidesWith = BoardScene.SolidCategory | BoardScene.SquareBodyCategory | BoardScene.RowSensorCategory,
+        });
 
         var halo = root.AddChild(new SceneObject("ArkaHalo"));
         halo.Add(new Sprite(Art.Halo, Palette.Ink.WithAlpha(0.92f), HaloOrder));
@@ -42,7 +47,7 @@ public static class SquareTemplate
 
         var touch = root.AddChild(new SceneObject("Touch", TouchTag));
         // Round and inside the cell, so that a diagonal drag passes between the side neighbours.
-        touch.Add(new CircleShape(0.38f) { IsTrigger = true });
+        touch.Add(new CircleShape(0.38f) { IsTrigger = true, Categories = BoardScene.TouchCategory, CollidesWith = BoardScene.PointerCategory });
 
         root.Add(new KareScript
         {

@@ -9,10 +9,11 @@ public sealed class GameFixture : IDisposable
 {
     /// <param name="beforeFirstFrame">Runs on the built scene before its first frame, while the
     /// controller's creation hook has run and its start hook has not (to change scene data).</param>
+    /// <param name="dataDir">The data folder to play in, kept afterwards; none: a private one, deleted.</param>
     public GameFixture(int seed = 7, Action<StoredSettings>? storedBefore = null, string? saveFile = null,
-        Action<Scene>? beforeFirstFrame = null)
+        Action<Scene>? beforeFirstFrame = null, string? dataDir = null)
     {
-        Headless = new HeadlessHost(seed);
+        Headless = new HeadlessHost(seed, dataDir);
         storedBefore?.Invoke(Headless.Settings);
         if (saveFile != null) File.WriteAllText(SavePath, saveFile);
         Start(seed, beforeFirstFrame);

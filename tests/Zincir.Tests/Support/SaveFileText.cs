@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Zincir.Tests.Support;
 
@@ -33,4 +34,13 @@ public static class SaveFileText
     }
 
     public static string Json(Func<int, int, int> tier, bool pretty = true) => Json(FullBoard(tier), pretty);
+
+    /// <summary>The records of a save file the game wrote, read without the game's own reader.</summary>
+    public static List<SaveRecord> Read(string path)
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty("Items").EnumerateArray()
+            .Select(e => new SaveRecord(e.GetProperty("KareNo").GetInt32(), e.GetProperty("Sutun").GetInt32(), e.GetProperty("Satir").GetInt32()))
+            .ToList();
+    }
 }

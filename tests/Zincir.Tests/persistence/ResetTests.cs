@@ -86,4 +86,29 @@ public sealed class ResetTests
         Assert.All(game.Squares, s => Assert.InRange(s.KareNo, 0, 4));
         Assert.False(game.Headless.Settings.HasKey(SettingsKeys.IsFirst));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_between_the_reset_and_the_reload_saves_the_board_again_but_stores_IsFirst_only_for_a_run_that_began_without_a_save(
+        bool beganWithSave)
+    {
+        using GameFixture game = beganWithSave ? Played() : new GameFixture();
+        game.Settle();
+        var board = game.Squares.ToDictionary(s => (s.SutunNo, s.SatirNo), s => s.KareNo);
+        game.GM.RealReset();
+
+        game.Headless.Paused = true;
+        game.Headless.Step();
+
+        Assert.Equal(35, Read(game.SavePath).Count);
+        Assert.Equal(!beganWithSave, game.Headless.Settings.HasKey(SettingsKeys.IsFirst));
+        game.Start(seed: 3);
+        Assert.Equal(beganWithSave, game.GM.IsFirstOpen);
+        if (!beganWithSave)
+        {
+            game.Settle();
+            Assert.Equal(board, game.Squares.ToDictionary(s => (s.SutunNo, s.SatirNo), s => s.KareNo));
+        }
+    }
 }

@@ -26,4 +26,51 @@ public sealed class SavePathTests
         string expected = folder == "persistent" ? platform.PersistentDataPath : platform.DataPath;
         Assert.Equal(expected, GameManager.SaveDirectory(platform));
     }
+
+    // home folder, XDG_DATA_HOME, XDG_CONFIG_HOME → data folder, config folder
+    [Theory]
+    [InlineData("/home/p", null, null, "/home/p/.local/share/zincir", "/home/p/.config/zincir")]
+    [InlineData("/home/p", "/xdg/data", "relative/config", "/xdg/data/zincir", "/home/p/.config/zincir")]
+    [InlineData("", "/xdg/data", "/xdg/config", "/xdg/data/zincir", "/xdg/config/zincir")]
+    [InlineData("", null, null, "", "")]
+    [InlineData("somewhere", "", "x", "", "")]
+    public void Desktop_folders_follow_the_xdg_rules_and_are_never_relative(string home, string? data, string? config,
+        string expectedData, string expectedConfig)
+    {
+        var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data, ["XDG_CONFIG_HOME"] = config };
+        Assert.Equal((expectedData, expectedConfig), PlatformInfo.XdgFolders(home, v => variables[v], "zincir"));
+    }
+
+    [Fact]
+    public void Without_a_home_folder_nothing_is_saved_anywhere_and_a_person_is_told_once()
+    {
+        string elsewhere = Directory.CreateTempSubdirectory("zincir-cwd-").FullName;
+        string cwd = Environment.CurrentDirectory;
+        var notices = new List<string>();
+        try
+        {
+            Environment.CurrentDirectory = elsewhere;
+            var platform = new PlatformInfo(PlatformKind.LinuxPlayer, "", "/opt/zincir/Data", "");
+            var host = new GameHost(HostServices.Create(platform, 3, new RecordingAudio(), new RecordingLinks(), notices.Add));
+            GameManager.ResetProcessState();
+            ZincirGame.Register(host);
+            Scene scene = host.LoadSceneNow(ZincirGame.BoardSceneName);
+            for (int i = 0; i < 60; i++) host.Frame(HeadlessHost.FrameSeconds, appPaused: false);
+            GameManager gm = HeadlessBoard.Controller(scene);
+            gm.GenelListAyarlaKaydet();
+            host.Frame(HeadlessHost.FrameSeconds, appPaused: true);
+            host.NotifyQuit();
+
+            Assert.Equal("", GameHandler.FolderPath);
+            Assert.False(host.Settings.KeptOnDisk);
+            Assert.Equal(new[] { PlatformInfo.NoFoldersNotice }, notices);
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.Equal(35, gm.AnaKare.Children.Count);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
 }

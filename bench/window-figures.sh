@@ -1,0 +1,95 @@
+#!/usr/bin/env bash
+# The window figures of the game against a bare Raylib-cs window, measured alternately on one
+# private Xvfb so that both see the same machine load:
+#   - 600 frames at the 60 fps cap: wall seconds and CPU seconds (user + system), at each size;
+#   - one frame and exit (cold start to the first drawn frame): wall seconds;
+#   - peak resident memory over the 600 frames.
+# Each figure is the median of the rounds; the ratio is game / bare window.
+#
+# Usage: bench/window-figures.sh [--rounds N] [--sizes "540x960 1080x1920"] [GAME_DIR...]
+# GAME_DIR holds a built game (default: a Release build of src/Zincir.Desktop made now); give
+# several to compare builds (before and after a change) in the same alternating run.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+rounds=5
+sizes="540x960 1080x1920"
+games=()
+while [ $# -gt 0 ]; do
+    case $1 in
+        --rounds) rounds=$2; shift 2 ;;
+        --sizes) sizes=$2; shift 2 ;;
+        *) games+=("$1"); shift ;;
+    esac
+done
+[ -x /usr/bin/time ] || { echo "needs /usr/bin/time (Debian package 'time')" >&2; exit 1; }
+
+work=$(mktemp -d)
+xvfb=
+trap '[ -z "$xvfb" ] || kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+
+if [ ${#games[@]} -eq 0 ]; then
+    dotnet build src/Zincir.Desktop -c Release -o "$work/game" -nologo -v quiet >/dev/null
+    games=("$work/game")
+fi
+dotnet build bench/BareWindow -c Release -o "$work/bare" -nologo -v quiet >/dev/null
+
+# The screen is large enough for the tallest window; each window opens at the size asked for.
+Xvfb -displayfd 3 -screen 0 1280x2000x24 -nolisten tcp -noreset 3>"$work/display" >"$work/xvfb.log" 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.1; done
+[ -s "$work/display" ] || { echo "Xvfb did not start" >&2; exit 1; }
+export DISPLAY=":$(cat "$work/display")"
+
+# run NAME SIZE FRAMES COMMAND...: one timed run, appended to the results as
+# "name size frames wall cpu rss_kib".
+run() {
+    local name=$1 size=$2 frames=$3
+    shift 3
+    /usr/bin/time -f "%e %U %S %M" -o "$work/time" timeout 120 "$@" >/dev/null 2>"$work/stderr" ||
+        { echo "$name $size: failed" >&2; cat "$work/stderr" >&2; exit 1; }
+    read -r wall user sys rss <"$work/time"
+    echo "$name $size $frames $wall $(awk "BEGIN { print $user + $sys }") $rss" >>"$work/results"
+}
+
+game_run() {
+    local dir=$1 size=$2 frames=$3 data
+    data=$(mktemp -d "$work/data.XXXX")
+    run "$dir" "$size" "$frames" "$dir/Zincir" --data-dir "$data" --seed 5 --window "$size" --frames "$frames"
+}
+
+for round in $(seq "$rounds"); do
+    echo "round $round of $rounds" >&2
+    for size in $sizes; do
+        for frames in 600 1; do
+            run bare "$size" "$frames" "$work/bare/BareWindow" "$size" "$frames"
+            for dir in "${games[@]}"; do game_run "$dir" "$size" "$frames"; done
+        done
+    done
+done
+
+python3 - "$work/results" "${games[@]}" <<'PY'
+import statistics, sys
+rows = [line.split() for line in open(sys.argv[1])]
+games = sys.argv[2:]
+def median(name, size, frames, column):
+    values = [float(r[column]) for r in rows if r[0] == name and r[1] == size and r[2] == frames]
+    return statistics.median(values)
+sizes = list(dict.fromkeys(r[1] for r in rows))
+figures = []
+for size in sizes:
+    figures.append((f"600 frames at {size}: wall s", size, "600", 3, 1))
+    figures.append((f"600 frames at {size}: CPU s", size, "600", 4, 1))
+    figures.append((f"600 frames at {size}: peak RSS MiB", size, "600", 5, 1 / 1024))
+    figures.append((f"one frame and exit at {size}: wall s", size, "1", 3, 1))
+print("| figure | " + " | ".join(f"game {i + 1}" for i in range(len(games))) + " | bare window | " +
+      " | ".join(f"ratio {i + 1}" for i in range(len(games))) + " |")
+print("|---" * (2 * len(games) + 2) + "|")
+for title, size, frames, column, unit in figures:
+    bare = median("bare", size, frames, column) * unit
+    values = [median(g, size, frames, column) * unit for g in games]
+    print(f"| {title} | " + " | ".join(f"{v:.2f}" for v in values) + f" | {bare:.2f} | " +
+          " | ".join(f"{v / bare:.2f}" for v in values) + " |")
+for i, g in enumerate(games):
+    print(f"game {i + 1}: {g}")
+PY

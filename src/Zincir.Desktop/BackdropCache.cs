@@ -1,0 +1,89 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zincir.Engine;
+
+namespace Zincir.Desktop;
+
+/// <summary>
+/// The backdrop of the picture — the background and the static drawables that open the draw
+/// order — drawn once into a texture the size of the letterbox and copied into the window each
+/// frame. The copy is a framebuffer blit, which moves pixels without shading them: a software
+/// rasteriser does it at the speed of a memory copy. It is drawn again only when the letterbox changes size, the scene is replaced, or its
+/// static drawables come or go.
+/// </summary>
+internal sealed class BackdropCache : IDisposable
+{
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColourBufferBit = 0x4000;
+
+    private RenderTexture2D _texture;
+    private Scene? _scene;
+    private int _count;
+    private float _scale;
+
+    /// <summary>Copies the backdrop into the letterbox, drawing it first if it is out of date; gives
+    /// how many drawables it holds, or 0 when the scene has none (nothing is drawn then).</summary>
+    public int Draw(SceneRenderer renderer, Scene scene, Letterbox box)
+    {
+        int count = StaticRun(scene.Drawables);
+        if (count == 0) return 0;
+        (int width, int height) = PixelSize(box);
+        if (scene != _scene || count != _count || box.Scale != _scale || _texture.Texture.Width != width || _texture.Texture.Height != height)
+            Redraw(renderer, scene, count, box.Scale, width, height);
+        // Both framebuffers keep their bottom row first, so the copy needs no flip.
+        int x = (int)box.X, bottom = Raylib.GetRenderHeight() - (int)box.Y - height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _texture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // Raylib passes the corners on as they are: these are the far corners, not the sizes.
+        BlitFramebuffer(0, 0, width, height, x, bottom, x + width, bottom + height, ColourBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return count;
+    }
+
+    // Raylib-cs declares this one without its parameters.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>The letterbox in whole window pixels; a size a rounding error past a whole pixel is that pixel.</summary>
+    internal static (int Width, int Height) PixelSize(Letterbox box) =>
+        ((int)MathF.Ceiling(box.Width - 0.01f), (int)MathF.Ceiling(box.Height - 0.01f));
+
+    /// <summary>Number of static drawables at the start of the draw order.</summary>
+    internal static int StaticRun(DrawList list)
+    {
+        int count = 0;
+        while (count < list.Count && list[count].IsStatic) count++;
+        return count;
+    }
+
+    private void Redraw(SceneRenderer renderer, Scene scene, int count, float scale, int width, int height)
+    {
+        if (_texture.Texture.Width != width || _texture.Texture.Height != height)
+        {
+            Dispose();
+            _texture = Raylib.LoadRenderTexture(width, height);
+        }
+        _scene = scene;
+        _count = count;
+        _scale = scale;
+        Raylib.BeginTextureMode(_texture);
+        Raylib.ClearBackground(SceneRenderer.Opaque(scene.Camera.Background));
+        // Blend colour as usual but keep the picture opaque, so what shows in the window is the
+        // picture and never the bars behind it.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
+        renderer.DrawWorld(scene, 0, count);
+        Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+        _texture = default;
+        _scene = null;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Zincir.Engine;
+
+/// <summary>
+/// The few Linux system calls the file store needs beyond .NET's own: an open that never blocks (a
+/// FIFO in place of a file would hang a plain open until something writes to it), the type and size
+/// of what was opened, and a sync of a folder, which .NET cannot open.
+/// </summary>
+internal static class Posix
+{
+    private const int ORdOnly = 0, ONonBlock = 0x800, OCloExec = 0x80000;
+    private const int AtFdCwd = -100, AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1, StatxSize = 0x200;
+    private const int SIfMt = 0xF000, SIfReg = 0x8000;
+
+    public const int ENOENT = 2, ENXIO = 6, ENOTDIR = 20, ELOOP = 40;
+
+    public static bool Available { get; } = OperatingSystem.IsLinux();
+
+    /// <summary>Opens for reading without waiting for a FIFO's writer; the handle closes the file.</summary>
+    public static SafeFileHandle? OpenForReading(string path, out int errno)
+    {
+        int fd = open(path, ORdOnly | ONonBlock | OCloExec);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>Whether an open file is a regular file, and its size.</summary>
+    public static bool IsRegular(SafeFileHandle handle, out long size)
+    {
+        size = 0;
+        if (statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType | StatxSize, out StatxBuffer buffer) != 0) return false;
+        size = (long)buffer.Size;
+        return (buffer.Mode & SIfMt) == SIfReg;
+    }
+
+    /// <summary>What lies at a path, following links: 0 when it exists, else the error number.</summary>
+    public static int Probe(string path, out bool regular)
+    {
+        int result = statx(AtFdCwd, path, 0, StatxType, out StatxBuffer buffer);
+        regular = result == 0 && (buffer.Mode & SIfMt) == SIfReg;
+        return result == 0 ? 0 : Marshal.GetLastPInvokeError();
+    }
+
+    /// <summary>Flushes a file or a folder to disk. False when it could not be opened or synced.</summary>
+    public static bool Sync(string path)
+    {
+        int fd = open(path, ORdOnly | ONonBlock | OCloExec);
+        if (fd < 0) return false;
+        bool synced = fsync(fd) == 0;
+        _ = close(fd);
+        return synced;
+    }
+
+    public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
+
+    /// <summary>The leading part of the kernel's struct statx, whose layout is the same on every architecture.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    private struct StatxBuffer
+    {
+        [FieldOffset(28)] public ushort Mode;
+        [FieldOffset(40)] public ulong Size;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out StatxBuffer buffer);
+}

@@ -1,0 +1,197 @@
+using Zincir.Engine;
+using Zincir.Game;
+using Zincir.Tests.Support;
+using static Zincir.Engine.Tests.Support.FileFaults;
+using static Zincir.Tests.Support.SaveFileText;
+
+namespace Zincir.Tests.Persistence;
+
+/// <summary>The stored files on a disk that fails them, through the real file system.</summary>
+public sealed class SaveFaultTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("zincir-fault-").FullName;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Chmod(_folder, "755");
+        if (File.Exists(_folder)) File.Delete(_folder);
+        else if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private string InFolder(string name) => Path.Combine(_folder, name);
+
+    private static int Told(GameFixture game, string what) => game.Headless.Notices.Count(n => n.Contains(what, StringComparison.Ordinal));
+
+    /// <summary>Settles, plays a chain (whose start saves), pauses and quits.</summary>
+    private static void PlayOn(GameFixture game)
+    {
+        game.Settle();
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(6);
+        game.At(2, 0).YeniKarisikKareYap(3);
+        game.At(3, 0).YeniKarisikKareYap(3);
+        game.Play((2, 0), (3, 0));
+        game.Settle();
+        Assert.Equal(4, game.At(3, 0).KareNo);
+        game.Headless.Paused = true;
+        game.Headless.Step();
+        game.Headless.Host.NotifyQuit();
+    }
+
+    [SkippableTheory]
+    [InlineData("read-only folder")]
+    [InlineData("full disk")]
+    [InlineData("folder is a file")]
+    public void A_save_that_cannot_be_written_is_told_once_keeps_the_previous_file_leaves_IsFirst_unstored_and_the_game_plays_on(string fault)
+    {
+        string previous = Json((c, r) => 5);
+        using IDisposable? disk = fault == "full disk" ? SmallDisk(_folder, 64) : null;
+        Skip.If(fault == "full disk" && disk == null, "a full disk needs a tmpfs mount, which this process may not make");
+        if (fault != "folder is a file") File.WriteAllText(InFolder("GameData.json"), previous);
+        switch (fault)
+        {
+            case "read-only folder": Chmod(_folder, "555"); break;
+            case "full disk": Fill(_folder); break;
+            default:
+                Directory.Delete(_folder);
+                File.WriteAllText(_folder, "in the way");
+                break;
+        }
+        string[] before = fault == "folder is a file" ? [] : Directory.GetFileSystemEntries(_folder);
+
+        AsOrdinaryUser(() =>
+        {
+            using var game = new GameFixture(dataDir: _folder);
+            Assert.True(game.GM.IsFirstOpen);
+            PlayOn(game);
+
+            Assert.Equal(1, Told(game, "could not write the save file"));
+            Assert.Equal(1, Told(game, "could not write the settings file"));
+            Assert.Equal(2, game.Headless.Notices.Count);
+            Assert.False(game.Headless.Settings.HasKey(SettingsKeys.IsFirst));
+        });
+
+        if (fault == "folder is a file") return;
+        Assert.Equal(previous, File.ReadAllText(InFolder("GameData.json")));
+        Assert.Equal(before, Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Theory]
+    [InlineData("no read permission")]
+    [InlineData("damaged, in a folder where it cannot be kept aside")]
+    public void A_save_file_that_cannot_be_read_or_kept_aside_is_told_once_and_never_written_over(string fault)
+    {
+        string file = fault == "no read permission" ? Json((c, r) => 5) : "{ \"Items\": [ { \"KareNo\": 5, ";
+        File.WriteAllText(InFolder("GameData.json"), file);
+        File.WriteAllText(InFolder("settings.json"), "{\"IsFirst\": 1, \"EnBuyukKareNo\": 5}");
+        if (fault == "no read permission") Chmod(InFolder("GameData.json"), "000");
+        else Chmod(_folder, "555");
+
+        AsOrdinaryUser(() =>
+        {
+            using var game = new GameFixture(dataDir: _folder);
+            Assert.False(game.GM.IsFirstOpen);
+            Assert.Equal(35, game.Squares.Count);
+            PlayOn(game);
+
+            Assert.Equal(1, Told(game, "save file"));
+            Assert.Contains("nothing is written to it", game.Headless.Notices.Single(n => n.Contains("save file", StringComparison.Ordinal)));
+        });
+
+        Chmod(_folder, "755");
+        Chmod(InFolder("GameData.json"), "644");
+        Assert.Equal(file, File.ReadAllText(InFolder("GameData.json")));
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_read_is_never_written_over_and_neither_is_the_board_it_may_point_to()
+    {
+        string board = Json((c, r) => 7);
+        const string settings = "{\"IsFirst\": 1, \"GameLevel\": 2, \"EnBuyukKareNo\": 14}";
+        File.WriteAllText(InFolder("GameData.json"), board);
+        File.WriteAllText(InFolder("settings.json"), settings);
+        Chmod(InFolder("settings.json"), "000");
+
+        AsOrdinaryUser(() =>
+        {
+            using var game = new GameFixture(dataDir: _folder);
+            Assert.True(game.GM.IsFirstOpen); // nothing says a save exists
+            PlayOn(game);
+            Assert.Equal(1, Told(game, "cannot read the settings file"));
+            Assert.Single(game.Headless.Notices);
+        });
+
+        Chmod(InFolder("settings.json"), "644");
+        Assert.Equal(settings, File.ReadAllText(InFolder("settings.json")));
+        Assert.Equal(board, File.ReadAllText(InFolder("GameData.json")));
+    }
+
+    [Theory]
+    [InlineData("GameData.json", "fifo")]
+    [InlineData("GameData.json", "link to /dev/zero")]
+    [InlineData("GameData.json", "link to /dev/urandom")]
+    [InlineData("GameData.json", "sparse file of 2 GB")]
+    [InlineData("settings.json", "fifo")]
+    [InlineData("settings.json", "link to /dev/zero")]
+    [InlineData("settings.json", "sparse file of 2 GB")]
+    public async Task An_endless_huge_or_blocking_stored_file_is_kept_aside_at_start_and_the_game_starts_and_saves_a_plain_file(string name, string what)
+    {
+        if (name == "GameData.json") File.WriteAllText(InFolder("settings.json"), "{\"IsFirst\": 1}");
+        Plant(what, InFolder(name));
+
+        await Task.Run(() =>
+        {
+            using var game = new GameFixture(dataDir: _folder);
+            Assert.Equal(name == "GameData.json", !game.GM.IsFirstOpen);
+            PlayOn(game);
+            Assert.Equal(1, Told(game, name + " was damaged"));
+        }).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.True(Path.Exists(InFolder(name + ".damaged-1")) || new FileInfo(InFolder(name + ".damaged-1")).LinkTarget != null);
+        Assert.Null(new FileInfo(InFolder(name)).LinkTarget);
+        Assert.Equal(FileState.Read, FileStore.Read(InFolder(name)).State);
+        if (name == "GameData.json") Assert.Equal(35, Read(InFolder(name)).Count);
+    }
+
+    [Fact]
+    public void A_save_file_behind_a_link_is_restored_through_it_and_written_through_to_its_target()
+    {
+        Directory.CreateDirectory(InFolder("synced"));
+        string target = InFolder("synced/board.json");
+        File.WriteAllText(target, Json((c, r) => 2 + c));
+        File.CreateSymbolicLink(InFolder("GameData.json"), target);
+        File.WriteAllText(InFolder("settings.json"), "{\"IsFirst\": 1, \"EnBuyukKareNo\": 6}");
+
+        using var game = new GameFixture(dataDir: _folder);
+        game.Settle();
+        Assert.All(game.Squares, s => Assert.Equal(2 + s.SutunNo, s.KareNo));
+        game.At(0, 0).YeniKarisikKareYap(9);
+        game.Headless.Host.NotifyQuit();
+
+        Assert.Equal(target, new FileInfo(InFolder("GameData.json")).LinkTarget);
+        Assert.Contains(new SaveRecord(9, 0, 0), Read(target));
+        Assert.Equal(new[] { target }, Directory.GetFiles(InFolder("synced")));
+    }
+
+    [Fact]
+    public void The_restore_reads_the_save_file_once_for_all_35_squares()
+    {
+        File.WriteAllText(InFolder("settings.json"), "{\"IsFirst\": 1, \"EnBuyukKareNo\": 4}");
+        File.WriteAllText(InFolder("GameData.json"), Json((c, r) => 4));
+        int built = 0;
+
+        // Once the first square is built, the file changes: a restore that read it again would see it.
+        using var game = new GameFixture(dataDir: _folder, beforeFirstFrame: scene =>
+        {
+            GameManager gm = HeadlessBoard.Controller(scene);
+            Template square = gm.SpawnerKare;
+            gm.SpawnerKare = new Template("counted", () =>
+            {
+                if (++built == 2) File.WriteAllText(InFolder("GameData.json"), Json((c, r) => 9));
+                return square.Build();
+            });
+        });
+
+        Assert.Equal(35, built);
+        Assert.All(game.Squares, s => Assert.Equal(4, s.KareNo));
+    }
+}

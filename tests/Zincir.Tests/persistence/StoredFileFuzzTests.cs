@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text;
+using CsCheck;
+using Zincir.Engine;
+using Zincir.Game;
+using Zincir.Tests.Support;
+
+namespace Zincir.Tests.Persistence;
+
+/// <summary>
+/// Thousands of damaged save and settings files: every start builds 35 squares with tiers in range
+/// and a level its active tiers agree with, and whatever was in the file is still on disk, in place
+/// or kept aside.
+/// </summary>
+public sealed class StoredFileFuzzTests : IDisposable
+{
+    /// <summary>The files live in memory where the system offers it: every case writes and reads
+    /// several, and a loaded disk would make that the cost of the run.</summary>
+    private readonly string _folder = Directory.CreateDirectory(Path.Combine(
+        Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "zincir-fuzz-" + Guid.NewGuid().ToString("N"))).FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Starts per property: about a millisecond each, so that both run in a few seconds.</summary>
+    private const int Starts = 1000;
+
+    private static string Text(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What stands where an integer belongs: mostly integers in and around range, some of the wrong kind.</summary>
+    private static readonly Gen<string> Number = Gen.Frequency(
+        (8, Gen.Int[-2, 70].Select(n => Text(n))),
+        (2, Gen.Int.Select(n => Text(n))),
+        (1, Gen.Long.Select(Text)),
+        (1, Gen.OneOf(Gen.Const("1.5"), Gen.Const("\"6\""), Gen.Const("null"), Gen.Const("true"), Gen.Const("[]"),
+            Gen.Const("{}"), Gen.Const("1e3"), Gen.Const("-0"), Gen.Const("99999999999999999999"), Gen.Const("0x10"))));
+
+    private static readonly Gen<string> Name = Gen.Frequency(
+        (9, Gen.OneOf(Gen.Const("KareNo"), Gen.Const("Sutun"), Gen.Const("Satir"))),
+        (1, Gen.OneOf(Gen.Const("kareno"), Gen.Const("Items"), Gen.Const(""), Gen.Const("K\\u0061reNo"), Gen.String[0, 6])));
+
+    /// <summary>A square record: the three members in order, or in any order, missing, doubled, extra; or no object at all.</summary>
+    private static readonly Gen<string> Record = Gen.Frequency(
+        (6, Gen.Select(Number, Number, Number, (k, c, r) => $"{{\"KareNo\": {k}, \"Sutun\": {c}, \"Satir\": {r}}}")),
+        (3, Gen.Select(Name, Number).Array[0, 6].Select(members =>
+            "{" + string.Join(", ", members.Select(m => $"\"{m.Item1.Replace("\"", "", StringComparison.Ordinal)}\": {m.Item2}")) + "}")),
+        (1, Gen.OneOf(Gen.Const("null"), Gen.Const("7"), Gen.Const("[]"), Gen.Const("\"x\""), Gen.Const("{\"KareNo\": {\"KareNo\": 1}}"))));
+
+    /// <summary>A whole board of in-range records, every cell once, in any order: the file a game writes.</summary>
+    private static readonly Gen<string> Board = Gen.Int[0, 63].Array[35].Select(Gen.Shuffle(Enumerable.Range(0, 35).ToArray()), (tiers, cells) =>
+        string.Join(",\n", cells.Select(i => $"    {{\n      \"KareNo\": {tiers[i]},\n      \"Sutun\": {i / 7},\n      \"Satir\": {i % 7}\n    }}")));
+
+    private static readonly Gen<int> Count = Gen.Frequency(
+        (4, Gen.OneOf(Gen.Const(0), Gen.Const(1), Gen.Const(34), Gen.Const(35), Gen.Const(36))), (4, Gen.Int[0, 40]), (1, Gen.Const(10_000)));
+
+    private static readonly Gen<string> Items = Gen.Frequency(
+        (4, Board),
+        (4, Count.SelectMany(n => Record.Array[n]).Select(r => string.Join(", ", r))));
+
+    private static readonly Gen<string> SaveDocument = Gen.Frequency(
+        (8, Items.Select(items => "{\n  \"Items\": [\n" + items + "\n  ]\n}")),
+        (1, Gen.Select(Items, Items, (a, b) => $"{{\"Items\": [{a}], \"Items\": [{b}]}}")),
+        (1, Gen.Int[1, 3000].Select(d => "{\"Items\": " + new string('[', d) + new string(']', d) + "}")),
+        (1, Gen.OneOf(Gen.Const(""), Gen.Const("null"), Gen.Const("[]"), Gen.Const("{}"), Gen.Const("{\"Items\": null}"),
+            Gen.Const("{\"Items\": {}}"), Gen.Const("\"Items\""), Gen.Const("{\"items\": []}"))),
+        (1, Gen.String));
+
+    private static readonly Gen<string> SettingsDocument = Gen.Frequency(
+        (8, Gen.Select(Gen.Frequency(
+                (6, Gen.OneOf(Gen.Const("IsFirst"), Gen.Const("GameLevel"), Gen.Const("EnBuyukKareNo"), Gen.Const("EnbuyukkareSay"), Gen.Const("SonSatirNo"))),
+                (1, Gen.String[0, 8])), Number).Array[0, 8]
+            .Select(pairs => "{" + string.Join(", ", pairs.Select(p => $"\"{p.Item1.Replace("\"", "", StringComparison.Ordinal).Replace("\\", "", StringComparison.Ordinal)}\": {p.Item2}")) + "}")),
+        (1, Gen.Int[1, 3000].Select(d => new string('{', 1) + "\"IsFirst\": " + new string('[', d) + new string(']', d) + "}")),
+        (1, Gen.OneOf(Gen.Const(""), Gen.Const("null"), Gen.Const("[]"), Gen.Const("{\"IsFirst\": 1}"), Gen.Const("{\"IsFirst\": 1, \"GameLevel\": 59}"))),
+        (1, Gen.String));
+
+    /// <summary>The text as bytes, sometimes damaged further: cut short, behind a byte order mark, with NULs or junk in it.</summary>
+    private static Gen<byte[]> Damaged(Gen<string> document) =>
+        Gen.Select(document, Gen.Int[0, 6], Gen.Int[0, int.MaxValue], Gen.Byte.Array[1, 8], (text, how, at, junk) =>
+        {
+            byte[] bytes = Encoding.UTF8.GetBytes(text);
+            int cut = bytes.Length == 0 ? 0 : at % bytes.Length;
+            return how switch
+            {
+                1 => bytes[..cut],
+                2 => [0xEF, 0xBB, 0xBF, .. bytes],
+                3 => [.. bytes[..cut], .. junk, .. bytes[cut..]],
+                4 => [.. bytes[..cut], 0, .. bytes[cut..]],
+                _ => bytes,
+            };
+        });
+
+    private static readonly Gen<byte[]> SaveFile = Gen.Frequency((9, Damaged(SaveDocument)), (1, Gen.Byte.Array[0, 400]));
+    private static readonly Gen<byte[]> SettingsFile = Gen.Frequency((9, Damaged(SettingsDocument)), (1, Gen.Byte.Array[0, 200]));
+
+    /// <summary>Starts the game on the files and checks the board; then saves, and checks that a
+    /// file the game could not use was kept aside whole first; then runs the record check a merge would.</summary>
+    private static void StartOn(HeadlessHost host, byte[] settings, byte[] save, string name, Func<string, bool> usable)
+    {
+        foreach (string entry in Directory.GetFileSystemEntries(host.DataDir)) File.Delete(entry);
+        File.WriteAllBytes(host.SettingsPath, settings);
+        File.WriteAllBytes(Path.Combine(host.DataDir, GameHandler.FileName), save);
+        string path = Path.Combine(host.DataDir, name);
+        byte[] original = File.ReadAllBytes(path);
+        host.Restart(seed: 1);
+
+        // The start as far as the board is built: creation and start hooks, without the first
+        // physics step, which would double the cost of every case and check nothing more here.
+        GameManager.ResetProcessState();
+        ZincirGame.Register(host.Host);
+        Scene scene = host.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        scene.RunStarts();
+        GameManager gm = HeadlessBoard.Controller(scene);
+
+        IReadOnlyList<SceneObject> squares = gm.AnaKare.Children;
+        Assert.Equal(35, squares.Count);
+        Assert.Equal(GameManager.GameLevel, gm.ActiveKareNolar[0]);
+        for (int i = 0; i < squares.Count; i++)
+        {
+            KareScript square = squares[i].Get<KareScript>();
+            Assert.InRange(square.KareNo, gm.ActiveKareNolar[0], GameManager.TierCount - 1);
+            Assert.Equal(TierRule.Label(square.KareNo), square.txt.Text);
+        }
+
+        gm.GenelListAyarlaKaydet();
+        host.Settings.Flush();
+        if (File.Exists(path + ".damaged-1")) Assert.Equal(original, File.ReadAllBytes(path + ".damaged-1"));
+        else Assert.True(usable(Decode(original)), "a file the game could not use was written over");
+
+        if (GameManager.EnBuyukKareNo < GameManager.TierCount - 1) gm.KontrolGameLevel(GameManager.EnBuyukKareNo + 1, 0);
+        Assert.Equal(GameManager.GameLevel, gm.ActiveKareNolar[0]);
+    }
+
+    /// <summary>The text a reader sees: none for a file past the size cap, no byte order mark.</summary>
+    private static string Decode(byte[] bytes) =>
+        bytes.Length > FileStore.MaxBytes ? "" : Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith((byte[])[0xEF, 0xBB, 0xBF]) ? 3 : 0));
+
+    private static bool IsSettings(string text)
+    {
+        try
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(text) != null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static string Print(byte[] bytes) => Encoding.UTF8.GetString(bytes.AsSpan(0, Math.Min(bytes.Length, 600)));
+
+    [Fact]
+    public void Any_save_file_gives_a_full_board_of_tiers_in_range_and_is_kept_aside_whole_when_damaged()
+    {
+        using var host = new HeadlessHost(dataDir: _folder);
+        Gen.Select(SaveFile, Gen.Int[-3, 70], Gen.Int[-3, 70]).Sample(c =>
+        {
+            byte[] settings = Encoding.UTF8.GetBytes($"{{\"IsFirst\": 1, \"GameLevel\": {c.Item2}, \"EnBuyukKareNo\": {c.Item3}, \"EnbuyukkareSay\": 2}}");
+            // The game reads an empty file as no board, and writes over it.
+            StartOn(host, settings, c.Item1, GameHandler.FileName,
+                text => string.IsNullOrWhiteSpace(text) || GameHandler.JsonHelper.FromJson<GameHandler.PlayerData>(text) != null);
+        }, iter: Starts, threads: 1, print: c => $"level {c.Item2}, record {c.Item3}, file: {Print(c.Item1)}");
+    }
+
+    [Fact]
+    public void Any_settings_file_gives_a_full_board_of_tiers_in_range_a_level_the_active_tiers_agree_with_and_is_kept_aside_whole_when_damaged()
+    {
+        using var host = new HeadlessHost(dataDir: _folder);
+        byte[] save = Encoding.UTF8.GetBytes(SaveFileText.Json((c, r) => 3 + (c * 7 + r) % 9));
+        SettingsFile.Sample(settings => StartOn(host, settings, save, StoredSettings.FileName, IsSettings),
+            iter: Starts, threads: 1, print: Print);
+    }
+}

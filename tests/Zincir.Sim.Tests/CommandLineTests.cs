@@ -1,0 +1,38 @@
+namespace Zincir.Sim.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--games 0", "--games needs a whole number of at least 1, not '0'")]
+    [InlineData("--policy smart", "--policy needs one of random, greedy, long, not 'smart'")]
+    [InlineData("--seconds -3", "--seconds needs a number of seconds above 0, not '-3'")]
+    [InlineData("--plant-break 5", "--plant-break needs SEED:MOVE, a game's seed and a move of at least 1, not '5'")]
+    [InlineData("--jobs", "option --jobs needs a value")]
+    [InlineData("--worker=1", "option --worker takes no value")]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("1000", "unexpected argument '1000'")]
+    public void A_bad_command_line_is_refused_with_what_is_wrong(string args, string error)
+    {
+        ParseResult parsed = SimCommandLine.Parse(args.Split(' '));
+
+        Assert.Null(parsed.Options);
+        Assert.Equal(error, parsed.Error);
+    }
+
+    [Fact]
+    public void The_command_a_failure_report_gives_plays_that_game_as_the_run_did()
+    {
+        SimOptions run = SimCommandLine.Parse(
+            "--games=12 --policy long --seed -4 --moves 50 --seconds 30.5 --level 3 --jobs 2 --out x --plant-break -9:2".Split(' ')).Options!;
+        Assert.Equal(new GameLimits(50, 30.5, 3), run.Limits);
+        Assert.Equal(new PlantedBreak(-9, 2), run.Plant);
+
+        string command = run.ReproduceCommand(gameSeed: 77);
+        const string prefix = "dotnet run --project tools/Zincir.Sim -c Release -- ";
+        Assert.StartsWith(prefix, command, StringComparison.Ordinal);
+        SimOptions again = SimCommandLine.Parse(command[prefix.Length..].Split(' ')).Options!;
+
+        Assert.Equal(77, again.GameSeed);
+        Assert.Equal(run with { GameSeed = 77, Games = again.Games, Seed = again.Seed, Jobs = again.Jobs, OutDir = again.OutDir }, again);
+    }
+}

@@ -1,0 +1,77 @@
+using Zincir.Sim.Tests.Support;
+
+namespace Zincir.Sim.Tests;
+
+/// <summary>Whole runs of the simulator with its worker processes, from the command line.</summary>
+public sealed class RunTests : IDisposable
+{
+    private const string CommandPrefix = "dotnet run --project tools/Zincir.Sim -c Release -- ";
+    private readonly SimProcess _sim = new();
+
+    [Fact]
+    public void Two_jobs_play_the_same_games_as_one()
+    {
+        string[] run = ["--policy", "random", "--games", "4", "--moves", "5", "--seed", "3"];
+
+        var one = _sim.Run("one", [.. run, "--jobs", "1"]);
+        var two = _sim.Run("two", [.. run, "--jobs", "2"]);
+
+        Assert.True(one.ExitCode == 0, one.Output);
+        Assert.True(two.ExitCode == 0, two.Output);
+        string[] games = _sim.Csv("one", "games.csv");
+        Assert.Equal(5, games.Length);
+        Assert.All(games.Skip(1), row => Assert.Contains(",5,", row, StringComparison.Ordinal));
+        foreach (string file in new[] { "games.csv", "levels.csv", "records.csv", "chains.csv", "level-reached.csv" })
+            Assert.Equal(_sim.Csv("one", file), _sim.Csv("two", file));
+        Assert.True(File.Exists(Path.Combine(_sim.Out("two"), "chain-lengths.png")));
+    }
+
+    [Fact]
+    public void A_planted_break_stops_its_game_and_is_reported_with_a_command_that_plays_it_again()
+    {
+        int seed = GameSeeds.For(3, 1);
+
+        var (exitCode, output) = _sim.Run("planted",
+            "--games", "3", "--moves", "3", "--seed", "3", "--jobs", "2", "--plant-break", $"{seed}:2");
+
+        Assert.True(exitCode == 1, output);
+        Assert.Contains($"game 1 (seed {seed}) broke at move 2:", output, StringComparison.Ordinal);
+        Assert.Contains("column list 0 holds 6 squares, the column 7", output, StringComparison.Ordinal);
+        string[] games = _sim.Csv("planted", "games.csv");
+        Assert.Equal($"1,{seed},2,", games[2][..$"1,{seed},2,".Length]);
+        Assert.EndsWith(",broken,2", games[2], StringComparison.Ordinal);
+        Assert.EndsWith(",moves,", games[1], StringComparison.Ordinal);
+        Assert.EndsWith(",moves,", games[3], StringComparison.Ordinal);
+
+        string again = output.Split('\n').Single(l => l.Contains("play it again: ", StringComparison.Ordinal)).Trim();
+        string[] args = again[(again.IndexOf(CommandPrefix, StringComparison.Ordinal) + CommandPrefix.Length)..].Split(' ');
+        var replay = _sim.Run("replay", args);
+
+        Assert.True(replay.ExitCode == 1, replay.Output);
+        Assert.Contains($"game 0 (seed {seed}) broke at move 2:", replay.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_command_line_gets_one_clear_line_and_status_2()
+    {
+        var (exitCode, output) = _sim.Run("bad", "--policy", "smart");
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal("zincir-sim: --policy needs one of random, greedy, long, not 'smart' (try --help)", output.Trim());
+    }
+
+    [Fact]
+    public void An_output_folder_that_cannot_be_made_is_said_before_any_game_is_played()
+    {
+        Directory.CreateDirectory(_sim.Folder);
+        File.WriteAllText(_sim.Out("file"), "");
+
+        var (exitCode, output) = _sim.Run(Path.Combine("file", "out"), "--games", "2");
+
+        Assert.Equal(2, exitCode);
+        Assert.StartsWith($"zincir-sim: cannot write to {_sim.Out(Path.Combine("file", "out"))}: ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Playing", output, StringComparison.Ordinal);
+    }
+
+    public void Dispose() => _sim.Dispose();
+}

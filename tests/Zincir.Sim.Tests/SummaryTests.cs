@@ -1,0 +1,47 @@
+namespace Zincir.Sim.Tests;
+
+public sealed class SummaryTests
+{
+    private static GameResult Game(int index, int record, int[] levelMoves, params int[] chainLengths) => new()
+    {
+        Index = index,
+        Record = record,
+        RecordLabel = $"tier {record}",
+        Level = levelMoves.Length,
+        End = GameEnd.MoveLimit,
+        Levels = levelMoves.Select((move, i) => new LevelReached(i + 1, move, move * 2.0)).ToList(),
+        ChainLengths = chainLengths,
+    };
+
+    [Fact]
+    public void Levels_count_the_games_that_got_there_with_nearest_rank_percentiles()
+    {
+        // Ten games reach level 1 at moves 1 … 10; three of them level 2 at 30, 10 and 20.
+        var games = Enumerable.Range(1, 10)
+            .Select(i => Game(i, record: i <= 3 ? 13 : 11, i switch { 1 => [1, 30], 2 => [2, 10], 3 => [3, 20], _ => [i] }))
+            .ToList();
+
+        var summary = Summary.Of(games);
+
+        Assert.Equal(
+            new[] { new LevelRow(1, 10, 5, 9, 10, 18), new LevelRow(2, 3, 20, 30, 40, 60) },
+            summary.Levels);
+        Assert.Equal(new[] { new RecordRow(11, "tier 11", 7), new RecordRow(13, "tier 13", 3) }, summary.Records);
+    }
+
+    [Fact]
+    public void Chain_lengths_and_ends_add_up_over_games()
+    {
+        var summary = Summary.Of([
+            Game(0, 9, [], 0, 0, 3, 1) with { Moves = 4, End = GameEnd.Stuck },
+            Game(1, 9, [], 0, 0, 1, 0, 0, 3) with { Moves = 4 },
+            Game(2, 9, []) with { Moves = 9, End = GameEnd.Stuck },
+        ]);
+
+        Assert.Equal(
+            new[] { new ChainRow(2, 4, 0.5), new ChainRow(3, 1, 0.125), new ChainRow(5, 3, 0.375) },
+            summary.Chains);
+        Assert.Equal(new[] { new EndRow(GameEnd.Stuck, 2, 4), new EndRow(GameEnd.MoveLimit, 1, 4) }, summary.Ends);
+        Assert.Empty(summary.Levels);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Zincir.Sim.Tests.Support;
+
+/// <summary>Runs the simulator as a person would from the command line, with its output folder in a temporary place.</summary>
+public sealed class SimProcess : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "zincir-sim-test-" + Guid.NewGuid().ToString("N"));
+
+    public (int ExitCode, string Output) Run(string outName, params string[] args)
+    {
+        string assembly = Path.Combine(AppContext.BaseDirectory, "Zincir.Sim.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(assembly);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--out");
+        start.ArgumentList.Add(Out(outName));
+        using Process process = Process.Start(start)!;
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "the simulator did not finish within two minutes");
+        return (process.ExitCode, output + errors.Result);
+    }
+
+    public string Out(string name) => Path.Combine(Folder, name);
+
+    public string[] Csv(string outName, string file) => File.ReadAllLines(Path.Combine(Out(outName), file));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+}

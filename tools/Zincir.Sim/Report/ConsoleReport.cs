@@ -1,0 +1,57 @@
+using System.Globalization;
+using Spectre.Console;
+
+namespace Zincir.Sim;
+
+/// <summary>The run's tables on the terminal.</summary>
+public static class ConsoleReport
+{
+    public static void Write(IAnsiConsole console, TextWriter output, Summary summary)
+    {
+        int games = summary.Games.Count;
+        if (summary.Levels.Count == 0) output.WriteLine("No game got past level 0.");
+        else console.Write(LevelTable(summary.Levels, games));
+
+        var records = new Table().Title("Record at the end").AddColumns("record", "tier", "games", "share");
+        foreach (RecordRow row in summary.Records)
+            records.AddRow(row.Label, Text(row.Tier), Text(row.Games), Share(row.Games, games));
+        var chains = new Table().Title("Chain lengths").AddColumns("squares", "moves", "share");
+        foreach (ChainRow row in summary.Chains)
+            chains.AddRow(Text(row.Length), row.Moves.ToString(CultureInfo.InvariantCulture), Percent(row.Share));
+        console.Write(new Columns(RightAligned(records), RightAligned(chains)).Collapse());
+
+        string ends = string.Join(", ", summary.Ends.Select(e => $"{e.Games} {EndText(e.End)} (median {e.MedianMoves} moves)"));
+        output.WriteLine($"{games} games: {ends}.");
+    }
+
+    private static Table LevelTable(IReadOnlyList<LevelRow> rows, int games)
+    {
+        var table = new Table().Title("Levels reached (moves and game seconds over the games that got there)")
+            .AddColumns("level", "games", "share", "median moves", "p90 moves", "median s", "p90 s");
+        foreach (LevelRow row in rows)
+            table.AddRow(Text(row.Level), Text(row.Games), Share(row.Games, games), Text(row.MedianMoves),
+                Text(row.P90Moves), Seconds(row.MedianSeconds), Seconds(row.P90Seconds));
+        return RightAligned(table);
+    }
+
+    /// <summary>Every column but the first aligned right, as numbers read best.</summary>
+    private static Table RightAligned(Table table)
+    {
+        for (int i = 1; i < table.Columns.Count; i++) table.Columns[i].RightAligned();
+        return table;
+    }
+
+    private static string EndText(string end) => end switch
+    {
+        GameEnd.MoveLimit => "reached the move limit",
+        GameEnd.TimeLimit => "reached the time limit",
+        GameEnd.LevelReached => "reached the level asked for",
+        GameEnd.Stuck => "had no chain left",
+        _ => "broke",
+    };
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Seconds(double s) => s.ToString("F0", CultureInfo.InvariantCulture);
+    private static string Share(int part, int all) => Percent(all == 0 ? 0 : (double)part / all);
+    private static string Percent(double share) => share.ToString("P1", CultureInfo.InvariantCulture);
+}

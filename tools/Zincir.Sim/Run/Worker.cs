@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Zincir.Sim;
+
+/// <summary>
+/// A worker of a run: reads one game a line from standard input ("index seed"), plays it, and
+/// writes its result as one JSON line to standard output. The game keeps process-wide state, so a
+/// process plays one game at a time; the parent runs one worker per job.
+/// </summary>
+public static class Worker
+{
+    public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+
+    public static int Run(SimOptions options, TextReader input, TextWriter output)
+    {
+        var player = new GamePlayer(seed => Policy.Create(options.Policy, seed), options.Limits, options.Plant);
+        while (input.ReadLine() is string line)
+        {
+            if (!TryParseJob(line, out int index, out int seed))
+            {
+                Console.Error.WriteLine($"zincir-sim worker: expected 'index seed', got '{line}'");
+                return 2;
+            }
+            output.WriteLine(JsonSerializer.Serialize(player.Play(index, seed), Json));
+            output.Flush();
+        }
+        return 0;
+    }
+
+    public static string JobLine(int index, int seed) => string.Create(CultureInfo.InvariantCulture, $"{index} {seed}");
+
+    private static bool TryParseJob(string line, out int index, out int seed)
+    {
+        index = seed = 0;
+        string[] parts = line.Split(' ');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out index)
+            && int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed);
+    }
+}

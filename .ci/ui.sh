@@ -11,6 +11,30 @@ click() {
     xdotool mouseup 1; sleep 0.8
 }
 
+# cell_x COLUMN, cell_y ROW: the window point of a board cell's centre (cells are 96 pixels apart).
+cell_x() { echo $((270 + ($1 - 2) * 96)); }
+cell_y() { echo $((480 - ($1 - 3) * 96)); }
+
+# hold_chain WID C1 R1 C2 R2 ...: presses on the first cell and drags through the others in
+# steps, as a hand would, holding on at the last.
+hold_chain() {
+    local wid=$1 x y px py k
+    shift
+    px=$(cell_x "$1"); py=$(cell_y "$2")
+    xdotool mousemove --window "$wid" "$px" "$py"; sleep 0.3
+    xdotool mousedown 1; sleep 0.3
+    shift 2
+    while [ $# -ge 2 ]; do
+        x=$(cell_x "$1"); y=$(cell_y "$2")
+        for k in 1 2 3 4; do
+            xdotool mousemove --window "$wid" $((px + (x - px) * k / 4)) $((py + (y - py) * k / 4)); sleep 0.1
+        done
+        px=$x; py=$y
+        shift 2
+    done
+    sleep 0.3
+}
+
 # drag WID VX1 VY1 VX2 VY2 [FILE]: presses at the first point, moves in steps to the second and
 # releases there; with FILE, takes a screenshot into it before letting go.
 drag() {

@@ -7,6 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 . .ci/lib.sh
+. .ci/ui.sh
 start_xvfb 1280x1100x24
 work=$ci_work
 size=540x960
@@ -26,37 +27,13 @@ json.dump({"IsFirst": 1, "EnBuyukKareNo": 3, "EnbuyukkareSay": 1}, open(os.path.
 PY
 }
 
-# The 540 × 960 window shows the 1080 × 1920 virtual screen at half size; cells are 96 pixels apart.
-cell_x() { echo $(( (540 + ($1 - 2) * 192) / 2 )); }
-cell_y() { echo $(( (960 - ($2 - 3) * 192) / 2 )); }
-
-# drag WINDOW C1 R1 C2 R2 ...: presses on the first cell and drags through the others, holding on.
-drag() {
-    local wid=$1 x y k
-    shift
-    x=$(cell_x "$1" "$2"); y=$(cell_y "$1" "$2")
-    xdotool mousemove --window "$wid" "$x" "$y"; sleep 0.3
-    xdotool mousedown 1; sleep 0.3
-    shift 2
-    while [ $# -ge 2 ]; do
-        local tx ty
-        tx=$(cell_x "$1" "$2"); ty=$(cell_y "$1" "$2")
-        for k in 1 2 3 4; do
-            xdotool mousemove --window "$wid" $((x + (tx - x) * k / 4)) $((y + (ty - y) * k / 4)); sleep 0.08
-        done
-        x=$tx; y=$ty
-        shift 2
-    done
-    sleep 0.3
-}
-
 echo "window-board: a chain held shows the tier it would merge into"
 save_board "$work/held"
 start_game 60 --data-dir "$work/held" --window "$size" --frames 420 \
     --screenshot "$work/chain-held.png" --dump "$work/chain-held.json" --ready-file "$work/held.ready"
 await_ready "$game_pid" "$work/held.ready"
 wid=$(game_window)
-drag "$wid" 0 1 1 1 2 1 3 1 4 1
+hold_chain "$wid" 0 1 1 1 2 1 3 1 4 1
 # Off the last square a little, as a hand rests, and held until the game ends its frames.
 xdotool mousemove --window "$wid" $(( $(cell_x 4 1) - 20 )) $(( $(cell_y 4 1) - 30 ))
 finish_game "$game_pid"
@@ -76,14 +53,14 @@ save_board "$work/play"
 start_game 90 --data-dir "$work/play" --window "$size" --ready-file "$work/play.ready"
 await_ready "$game_pid" "$work/play.ready"
 wid=$(game_window)
-drag "$wid" 0 1 1 1 2 1 3 1 4 1
+hold_chain "$wid" 0 1 1 1 2 1 3 1 4 1
 xdotool mouseup 1
 sleep 0.05
 import -window "$wid" "$work/merge.png"
 sleep 0.6
 import -window "$wid" "$work/record.png"
 sleep 1.5
-drag "$wid" 0 0 1 0
+hold_chain "$wid" 0 0 1 0
 xdotool mouseup 1
 sleep 1
 import -window "$wid" "$work/levelup.png"

@@ -7,13 +7,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 . .ci/lib.sh
+. .ci/ui.sh
 start_xvfb 1280x1100x24
 work=$ci_work
 size=540x960
-
-# The 540 × 960 window shows the 1080 × 1920 virtual screen at half size; cells are 96 pixels apart.
-cell_x() { echo $((270 + ($1 - 2) * 96)); }
-cell_y() { echo $((480 - ($2 - 3) * 96)); }
 
 # close_window WID: asks the window to close, as a window manager's close button does.
 close_window() {
@@ -39,31 +36,17 @@ x.XCloseDisplay(d)
 PY
 }
 
-# drag WID C1 R1 C2 R2 ...: presses on the first cell, drags through the others and releases.
-drag() {
-    local wid=$1 x y k px py
-    shift
-    px=$(cell_x "$1" "$2"); py=$(cell_y "$1" "$2")
-    xdotool mousemove --window "$wid" "$px" "$py"; sleep 0.3
-    xdotool mousedown 1; sleep 0.3
-    shift 2
-    while [ $# -gt 0 ]; do
-        x=$(cell_x "$1" "$2"); y=$(cell_y "$1" "$2")
-        for k in 1 2 3 4; do
-            xdotool mousemove --window "$wid" $((px + (x - px) * k / 4)) $((py + (y - py) * k / 4)); sleep 0.1
-        done
-        px=$x; py=$y
-        shift 2
-    done
-    sleep 0.3
+# play WID C1 R1 C2 R2 ...: presses on the first cell, drags through the others and releases.
+play() {
+    hold_chain "$@"
     xdotool mouseup 1
 }
 
-# shot WID FILE: the window as the X server shows it, the pointer moved off the board first.
-shot() {
+# board_shot WID FILE: a screenshot with the pointer moved off the board first.
+board_shot() {
     xdotool mousemove --window "$1" 270 940
     sleep 0.3
-    import -window "$1" "$2"
+    shot "$1" "$2"
 }
 
 # kill_game PID: kill -9 of the game itself, the way a crash or the OOM killer ends it.
@@ -174,9 +157,9 @@ read -r c1 r1 _ _ c2 r2 _ _ tier <<<"$pair"
 start_game 90 --data-dir "$work/d1" --window "$size" --ready-file "$work/d1.ready"
 await_ready "$game_pid" "$work/d1.ready"
 wid=$(game_window)
-drag "$wid" "$c1" "$r1" "$c2" "$r2"
+play "$wid" "$c1" "$r1" "$c2" "$r2"
 sleep 3
-shot "$wid" "$work/played.png"
+board_shot "$wid" "$work/played.png"
 close_window "$wid"
 finish_game "$game_pid" || ci_die "the game did not end cleanly when its window was closed"
 run_game 40 --data-dir "$work/d1" --window "$size" --frames 150 --screenshot "$work/restored.png" --dump "$work/restored.json"
@@ -194,10 +177,10 @@ board "$work/d2" "${pattern[@]}"
 start_game 90 --data-dir "$work/d2" --window "$size" --ready-file "$work/d2.ready"
 await_ready "$game_pid" "$work/d2.ready"
 wid=$(game_window)
-shot "$wid" "$work/loaded.png"
-drag "$wid" 0 0 1 0  # merges, which saves nothing yet
+board_shot "$wid" "$work/loaded.png"
+play "$wid" 0 0 1 0  # merges, which saves nothing yet
 sleep 3
-shot "$wid" "$work/merged.png"
+board_shot "$wid" "$work/merged.png"
 xdotool mousemove --window "$wid" "$(cell_x 3 4)" "$(cell_y 3 4)"; sleep 0.3
 xdotool mousedown 1  # the first square of a chain: the board is saved
 sleep 0.6
@@ -217,7 +200,7 @@ for run in 1 2 3 4; do
     start_game 90 --data-dir "$folder" --window "$size" --ready-file "$folder.ready"
     await_ready "$game_pid" "$folder.ready"
     wid=$(game_window)
-    drag "$wid" 2 2 2 1 2 0
+    play "$wid" 2 2 2 1 2 0
     sleep "$delay"
     kill_game "$game_pid"
     cp "$folder/settings.json" "$folder.kept.json"

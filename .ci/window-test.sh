@@ -5,6 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 . .ci/lib.sh
+. .ci/ui.sh
 start_xvfb 1280x1100x24
 work=$ci_work
 size=540x960
@@ -47,13 +48,7 @@ start_game 60 --data-dir "$work/d4" --window "$size" --frames 700 --dump "$work/
     --screenshot "$work/levelup.png" --ready-file "$work/d4.ready"
 await_ready "$game_pid" "$work/d4.ready"
 wid=$(game_window)
-# The 540 × 960 window shows the 1080 × 1920 virtual screen at half size; cells are 192 pixels apart.
-cell_x() { echo $(( (540 + ($1 - 2) * 192) / 2 )); }
-cell_y() { echo $(( (960 - ($1 - 3) * 192) / 2 )); }
-xdotool mousemove --window "$wid" "$(cell_x 1)" "$(cell_y 0)"; sleep 0.4
-xdotool mousedown 1; sleep 0.4
-for k in 1 2 3 4; do xdotool mousemove --window "$wid" $(( $(cell_x 1) - 96 * k / 4 )) "$(cell_y 0)"; sleep 0.15; done
-xdotool mousemove --window "$wid" "$(cell_x 0)" "$(cell_y 0)"; sleep 0.4
+hold_chain "$wid" 1 0 0 0
 xdotool mouseup 1
 finish_game "$game_pid"
 python3 - "$work/levelup.json" <<'PY'

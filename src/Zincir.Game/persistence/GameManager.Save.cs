@@ -4,7 +4,8 @@ namespace Zincir.Game;
 
 public sealed partial class GameManager
 {
-    /// <summary>Every square of the board in child order, rebuilt before each save (and each shuffle).</summary>
+    /// <summary>Every square of the board in child order, rebuilt before each save (and each shuffle).
+    /// The save leaves out a square waiting above a full column while there are more than 35.</summary>
     public readonly List<KareScript> GenelList = new();
     /// <summary>Record-tier squares on the board at the last save; the restore compares the file with it.</summary>
     public int EnbuyukkareSay;
@@ -24,11 +25,20 @@ public sealed partial class GameManager
         GenelList.Clear();
         EnbuyukkareSay = 0;
         IReadOnlyList<SceneObject> children = AnaKare.Children;
+        // Refills that overlap each add their own counts, so a square may wait above a full
+        // column. It has no cell yet; listed, it would push a square that has one out of the 35
+        // that are written.
+        int surplus = children.Count - GameHandler.SquareCount;
         for (int i = 0; i < children.Count; i++)
         {
             KareScript square = children[i].Get<KareScript>();
-            GenelList.Add(square);
             square.Body.Kind = BodyKind.Dynamic;
+            if (surplus > 0 && square.SatirNo >= Rows)
+            {
+                surplus--;
+                continue;
+            }
+            GenelList.Add(square);
             if (square.KareNo == EnBuyukKareNo) EnbuyukkareSay++;
         }
         Settings.SetInt(SettingsKeys.EnbuyukkareSay, EnbuyukkareSay);

@@ -118,6 +118,43 @@ public sealed class SaveTests
     }
 
     [Fact]
+    public void A_square_waiting_above_a_full_column_leaves_no_square_of_the_board_out_of_the_save()
+    {
+        // The tiers laid below are 10 … 44, so the board holds one square of the record and the
+        // restore has no record square to put back.
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 44));
+        game.Settle();
+        GameManager gm = game.GM;
+        // Overlapping refills can drop an eighth square into a full column, where it rests above
+        // the board; a refill of another column then makes a square after it in child order.
+        gm.StartTask(gm._YeniKareYap(1, 0, 0, 0, 0));
+        KareScript gone = game.At(3, 2);
+        gm.Sutun3.Remove(gone);
+        game.Scene.Destroy(gone.Object);
+        game.Headless.StepSeconds(1f);
+        gm.KareSay();
+        gm.StartTask(gm._YeniKareYap(0, 0, 0, 7 - gm.SutunSay[3], 0));
+        Assert.True(game.Headless.StepUntil(() => BoardInvariants.IsSettled(gm), 900), "the board did not settle");
+        Assert.Equal(36, game.Squares.Count);
+        Assert.Equal(GameManager.Rows, game.Squares.Single(s => s.Object.WorldPosition.Y > 3.5f).SatirNo);
+        var onBoard = new Dictionary<(int, int), int>();
+        int tier = 10;
+        foreach (KareScript s in game.Squares.Where(s => s.SatirNo < GameManager.Rows))
+        {
+            s.YeniKarisikKareYap(tier);
+            onBoard[(s.SutunNo, s.SatirNo)] = tier++;
+        }
+        Assert.Equal(35, onBoard.Count);
+
+        Fire(game, "quit");
+
+        Assert.Equal(onBoard, Saved(game));
+        game.Start(seed: 4);
+        game.Settle();
+        Assert.Equal(onBoard, Board(game));
+    }
+
+    [Fact]
     public void A_first_open_that_never_saves_a_full_board_stays_a_first_open()
     {
         using var game = new GameFixture();

@@ -64,6 +64,9 @@ public sealed class ResetTests
         // The reset panel is reached from the menu, which keeps the gate on; a chain's flags linger.
         GameManager.IsMenu = true;
         GameManager.IsFirstteDurdu = true;
+        // The two flags of the controller being left, set so that the reload has them to clear.
+        before.IsLevelUp = true;
+        before.IsFirstOpen = true;
 
         game.Headless.Click(OkButton(before));
 
@@ -71,6 +74,7 @@ public sealed class ResetTests
         Assert.NotSame(before, after);
         Assert.True(before.Object.IsRemoved);
         Assert.False(before.IsLevelUp);
+        Assert.False(before.IsFirstOpen);
         Assert.True(after.IsFirstOpen);
         Assert.False(GameManager.IsMenu);
         Assert.False(GameManager.IsFirstteDurdu);

@@ -31,7 +31,7 @@ public sealed partial class GameManager : Behaviour
     public float worldScreenWidth;
     /// <summary>The local scale of the squares built at start; the refill gives it to new squares.</summary>
     public Vector2 KareScale;
-    /// <summary>The button click; every panel command plays it.</summary>
+    /// <summary>The button click; most panel commands play it.</summary>
     public SoundSource Click = null!;
     /// <summary>No save existed when the controller was created; the board build and the save read it.</summary>
     public bool IsFirstOpen;

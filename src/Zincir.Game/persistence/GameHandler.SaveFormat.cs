@@ -27,7 +27,7 @@ public sealed partial class GameHandler
 
         private static readonly SaveJson Pretty = new(new JsonSerializerOptions(SaveJson.Default.Options) { WriteIndented = true });
 
-        /// <summary>The records of a save file's text; none when it is not JSON of that shape.</summary>
+        /// <summary>1 once <see cref="Prepare"/> has queued the warm-up.</summary>
         private static int _prepared;
 
         /// <summary>Readies the serializer for the save format on a worker thread, once a process:
@@ -39,6 +39,7 @@ public sealed partial class GameHandler
                 ThreadPool.UnsafeQueueUserWorkItem(static _ => FromJson<PlayerData>(ToJson([new PlayerData()], true)), null);
         }
 
+        /// <summary>The records of a save file's text; none when it is not JSON of that shape.</summary>
         public static T[]? FromJson<T>(string json)
         {
             try

@@ -17,6 +17,7 @@ public sealed class GameHost
     private readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
     private readonly MainThreadAds _ads;
     private string? _pendingLoad;
+    /// <summary>The app is paused (minimised or out of focus), as the last frame saw it.</summary>
     private bool _paused;
 
     public GameHost(HostServices services)
@@ -48,9 +49,6 @@ public sealed class GameHost
 
     /// <summary>The game asked to end the app.</summary>
     public bool QuitRequested { get; private set; }
-
-    /// <summary>The app is paused (minimised or out of focus), as the last frame saw it.</summary>
-    public bool Paused => _paused;
 
     public void RegisterScene(string name, Action<Scene> build) => _scenes[name] = build;
 

@@ -18,6 +18,12 @@ public sealed class PaletteTests
     public void The_colour_difference_matches_its_published_examples(double l1, double a1, double b1, double l2, double a2, double b2, double expected) =>
         Assert.Equal(expected, DeltaE2000(new Lab(l1, a1, b1), new Lab(l2, a2, b2)), 4);
 
+    [Theory] // the accessibility guidelines' own figures: white on black, and the lightest grey that reads on white
+    [InlineData(0xFFFFFFu, 0x000000u, 21.0)]
+    [InlineData(0x767676u, 0xFFFFFFu, 4.54)]
+    public void The_contrast_ratio_matches_its_published_figures(uint a, uint b, double expected) =>
+        Assert.Equal(expected, Palette.Contrast(Color4.FromHex(a), Color4.FromHex(b)), 2);
+
     [Fact]
     public void Any_two_tiers_within_sixteen_of_each_other_differ_by_at_least_twenty()
     {

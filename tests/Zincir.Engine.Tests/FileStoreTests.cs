@@ -78,6 +78,26 @@ public sealed class FileStoreTests
     }
 
     [Fact]
+    public void A_durable_write_whose_folder_cannot_be_synced_is_written_and_says_that_it_is_not_durable()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("GameData.json");
+        File.WriteAllText(path, "old board");
+        // Files can be made and renamed in the folder, but it cannot be opened to be synced.
+        Chmod(folder.Path, "333");
+
+        bool written = false;
+        string problem = "";
+        AsOrdinaryUser(() => written = FileStore.WriteAtomic(path, "new board", durable: true, out problem));
+        Chmod(folder.Path, "755");
+
+        Assert.True(written);
+        Assert.Contains("sync", problem);
+        Assert.Equal("new board", File.ReadAllText(path));
+        Assert.Equal(new[] { "GameData.json" }, Entries(folder.Path));
+    }
+
+    [Fact]
     public void Write_atomic_through_a_link_replaces_the_links_target_and_keeps_the_link()
     {
         using var folder = new TempFolder();

@@ -112,6 +112,8 @@ public static class FileStore
     /// and no temporary file behind. A link is written through: its target gets the new content.
     /// <paramref name="durable"/> also flushes the file to disk before the rename and the folder
     /// after it, so that the new content survives a power loss or a sleep that never wakes.
+    /// True once the new content is in place; <paramref name="problem"/> then says why it may not
+    /// be durable (a folder that cannot be synced), and on false why it was not written.
     /// </summary>
     public static bool WriteAtomic(string path, string text, bool durable, out string problem)
     {
@@ -127,8 +129,9 @@ public static class FileStore
                 if (durable) stream.Flush(flushToDisk: true);
             }
             File.Move(temp, target, overwrite: true);
-            if (durable) SyncFolder(folder);
-            problem = "";
+            // The new content is in place whatever follows: a folder that cannot be synced leaves
+            // it there, only less sure to outlive a power loss.
+            problem = durable && Posix.Available && !Posix.Sync(folder) ? $"could not sync the folder {folder} to disk" : "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -238,11 +241,6 @@ public static class FileStore
         {
             return path;
         }
-    }
-
-    private static void SyncFolder(string folder)
-    {
-        if (Posix.Available && !Posix.Sync(folder)) throw new IOException($"could not sync the folder {folder} to disk");
     }
 
     private static void TryDelete(string path)

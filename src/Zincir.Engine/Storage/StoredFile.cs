@@ -11,6 +11,8 @@ public sealed class StoredFile
     private readonly string _what;
     private readonly Action<string> _notice;
     private bool _failing;
+    /// <summary>The last durable write could not be synced to disk (told once).</summary>
+    private bool _syncFailing;
     private bool _unsynced;
 
     /// <param name="path">The file; none keeps nothing (every write is refused, quietly).</param>
@@ -64,7 +66,12 @@ public sealed class StoredFile
         }
         if (_failing) _notice($"the {_what} {Path} is written again");
         _failing = false;
-        _unsynced = !durable;
+        if (durable)
+        {
+            if (problem.Length > 0 && !_syncFailing) _notice($"wrote the {_what} {Path}, but it may not outlive a power loss ({problem})");
+            _syncFailing = problem.Length > 0;
+        }
+        _unsynced = !durable || problem.Length > 0;
         return true;
     }
 

@@ -187,16 +187,18 @@ internal sealed class DesktopApp
         if (_options.ReadyFilePath is not string path || _readyFileDone || scene == null || !scene.Physics.IsAtRest()) return;
         _readyFileDone = true;
         string full = Path.GetFullPath(path);
+        string temp = full + ".tmp";
         try
         {
             CreateFolderFor(full);
-            string temp = full + ".tmp";
             File.WriteAllText(temp, frame.ToString(CultureInfo.InvariantCulture) + "\n");
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Notice($"could not write {full}: {e.Message}");
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -59,24 +59,24 @@ internal sealed partial class SystemLinkOpener : ILinkOpener
         (string program, string[] arguments) = CommandFor(address);
         var info = new ProcessStartInfo(program) { UseShellExecute = false };
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+        // The handler reports trouble by its exit code, some time after it started (the notice is
+        // a line on stderr, which any thread may write).
+        process.Exited += (_, _) =>
+        {
+            if (process.ExitCode != 0) _notice($"{program} could not open {address} (exit code {process.ExitCode})");
+            process.Dispose();
+        };
         try
         {
-            var process = new Process { StartInfo = info, EnableRaisingEvents = true };
-            // The handler reports trouble by its exit code, some time after it started.
-            process.Exited += (_, _) =>
-            {
-                if (process.ExitCode != 0) _notice($"{program} could not open {address} (exit code {process.ExitCode})");
-                process.Dispose();
-            };
             if (process.Start()) return true;
-            process.Dispose();
+            _notice($"cannot open links: {program} did not start");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             _notice($"cannot open links: {program} could not be started ({e.Message})");
-            return false;
         }
-        _notice($"cannot open links: {program} did not start");
+        process.Dispose();
         return false;
     }
 

@@ -16,6 +16,7 @@ internal static class Posix
     private const int SIfMt = 0xF000, SIfReg = 0x8000;
 
     public const int ENOENT = 2, ENXIO = 6, ENOTDIR = 20, ELOOP = 40;
+    private const int EPERM = 1, ENOSYS = 38;
 
     public static bool Available { get; } = OperatingSystem.IsLinux();
 
@@ -27,22 +28,40 @@ internal static class Posix
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
     }
 
-    /// <summary>Whether an open file is a regular file, and its size.</summary>
+    /// <summary>Whether an open file is a regular file, and its size. Where the kernel or a sandbox
+    /// refuses the call itself, the file counts as regular with the size .NET sees: the capped read
+    /// still keeps a device from being followed into memory, and a player's file is never taken
+    /// for damage because a system call is missing.</summary>
     public static bool IsRegular(SafeFileHandle handle, out long size)
     {
         size = 0;
-        if (statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType | StatxSize, out StatxBuffer buffer) != 0) return false;
+        if (statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType | StatxSize, out StatxBuffer buffer) != 0)
+        {
+            if (!Refused(Marshal.GetLastPInvokeError())) return false;
+            size = RandomAccess.GetLength(handle);
+            return true;
+        }
         size = (long)buffer.Size;
         return (buffer.Mode & SIfMt) == SIfReg;
     }
 
-    /// <summary>What lies at a path, following links: 0 when it exists, else the error number.</summary>
+    /// <summary>What lies at a path, following links: 0 when it exists, else the error number.
+    /// Where the call itself is refused, only a folder is told from a file.</summary>
     public static int Probe(string path, out bool regular)
     {
         int result = statx(AtFdCwd, path, 0, StatxType, out StatxBuffer buffer);
+        int errno = result == 0 ? 0 : Marshal.GetLastPInvokeError();
+        if (Refused(errno))
+        {
+            regular = File.Exists(path);
+            return regular || Directory.Exists(path) ? 0 : ENOENT;
+        }
         regular = result == 0 && (buffer.Mode & SIfMt) == SIfReg;
-        return result == 0 ? 0 : Marshal.GetLastPInvokeError();
+        return errno;
     }
+
+    /// <summary>The call was refused as such (an old kernel, a sandbox's filter), not the file.</summary>
+    private static bool Refused(int errno) => errno is ENOSYS or EPERM;
 
     /// <summary>Flushes a file or a folder to disk. False when it could not be opened or synced.</summary>
     public static bool Sync(string path)

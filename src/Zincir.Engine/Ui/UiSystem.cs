@@ -37,6 +37,27 @@ public sealed class UiSystem
         return hit;
     }
 
+    /// <summary>A shown panel covers the screen point: a press there belongs to the panel, not to
+    /// whatever lies under it.</summary>
+    public static bool IsOverPanel(Scene scene, Vector2 point)
+    {
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (HasPanelAt(scene.Roots[i], point)) return true;
+        return false;
+    }
+
+    private static bool HasPanelAt(SceneObject o, Vector2 point)
+    {
+        if (!o.Shown || o.IsRemoved) return false;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiPanel panel && panel.Rect.Contains(point)) return true;
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (HasPanelAt(children[i], point)) return true;
+        return false;
+    }
+
     private static void Walk(SceneObject o, Vector2 point, ref UiButton? hit)
     {
         if (!o.Shown || o.IsRemoved) return;

@@ -28,6 +28,10 @@ public sealed partial class GameManager
 
     private Shape _fingerShape = null!;
 
+    /// <summary>The pointer went down on a shown panel: that press is the panel's until it ends,
+    /// also when the menu gate is off while a panel is up (an ad closed over an open menu).</summary>
+    private bool _pressOnPanel;
+
     /// <summary>A chain line exists: a chain is being drawn.</summary>
     public static bool ChainLineExists => ActiveLiner != null && !ActiveLiner.IsRemoved;
 
@@ -41,7 +45,12 @@ public sealed partial class GameManager
         if (IsLevelUp || IsMenu) return;
         if (Input.Held)
         {
-            if (IsMouseDown) return;
+            if (IsMouseDown || _pressOnPanel) return;
+            if (UiSystem.IsOverPanel(Scene, Input.Position))
+            {
+                _pressOnPanel = true;
+                return;
+            }
             IsMouseDown = true;
             SecilmisKareler.Clear();
             // Off and on again: the squares the marker already overlaps report contact anew.
@@ -50,6 +59,7 @@ public sealed partial class GameManager
             _fingerShape.Enabled = true;
             return;
         }
+        _pressOnPanel = false;
         if (!IsMouseDown) return;
         IsMouseDown = false;
         if (SecilmisKareler.Count == 0) return;

@@ -76,4 +76,31 @@ public class ModalPanelTests
         Assert.All(rects, r => Assert.True(r.Y > 1661));
         for (int i = 1; i < rects.Length; i++) Assert.True(rects[i].X > rects[i - 1].X + rects[i - 1].Width);
     }
+
+    [Fact]
+    public void A_press_on_a_panel_left_up_with_the_gate_off_starts_no_chain_under_it()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Click("ShuffleButton");
+        // An ad offer comes up over the open shuffle panel; once it is watched, its CONTINUE turns
+        // the gate off while the shuffle panel is still up.
+        Assert.True(game.Headless.StepUntil(() => game.GM.pnlReklam.Shown, 180 * 60));
+        game.Click("pnlReklam", "WATCH");
+        game.Click("pnlReklam2", "CONTINUE");
+        Assert.True(game.GM.pnlMix.Shown);
+        Assert.False(GameManager.IsMenu);
+
+        // YES lies over the board's squares: the press is the panel's, so no square joins a chain
+        // (which would sound its note and make the panel refuse), and the shuffle's closing toggle
+        // runs; with the gate off it turns the gate back on, and NO then closes the panel.
+        int sounds = game.Headless.Sounds.Played.Count;
+        game.Click("pnlMix", "YES");
+
+        Assert.DoesNotContain(game.Headless.Sounds.Played.Skip(sounds), p => p.Clip.StartsWith("note", StringComparison.Ordinal));
+        Assert.True(GameManager.IsMenu);
+        game.Click("pnlMix", "NO");
+        Assert.False(game.GM.pnlMix.Shown);
+        Assert.False(GameManager.IsMenu);
+    }
 }

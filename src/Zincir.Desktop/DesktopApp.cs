@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Zincir.Engine;
@@ -25,6 +26,7 @@ internal sealed class DesktopApp
     private GameHost _host = null!;
     private HouseAds _houseAds = null!;
     private HouseAdOverlay _adOverlay = null!;
+    private FrameLog? _frameLog;
 
     private DesktopApp(DesktopOptions options) => _options = options;
 
@@ -84,7 +86,10 @@ internal sealed class DesktopApp
         _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
             new SystemLinkOpener(Notice), _houseAds, Notice));
         ZincirGame.Register(_host);
+        if (_options.FrameLogPath is string logPath) _frameLog = new FrameLog(logPath);
+        long loadStart = Stopwatch.GetTimestamp();
         _host.LoadSceneNow(ZincirGame.BoardSceneName);
+        _frameLog?.Add(FrameLog.MicrosecondsSince(loadStart), 0, drawn: false, held: false, paused: false);
 
         int exitCode;
         try
@@ -93,6 +98,7 @@ internal sealed class DesktopApp
             // Only a loop that ended normally tells the game, which saves: after a crash the
             // state is half-updated and keeping the last good save is the safer choice.
             _host.NotifyQuit();
+            if (_frameLog != null && !_frameLog.Write(Notice)) exitCode = 1;
         }
         finally
         {
@@ -122,7 +128,10 @@ internal sealed class DesktopApp
 
             double now = pacer.Now;
             bool minimised = Raylib.IsWindowMinimized();
-            _host.Frame(now - previous, appPaused: minimised || !Raylib.IsWindowFocused());
+            bool paused = minimised || !Raylib.IsWindowFocused();
+            long logicStart = Stopwatch.GetTimestamp();
+            _host.Frame(now - previous, paused);
+            int logicMicros = FrameLog.MicrosecondsSince(logicStart);
             previous = now;
             frame++;
 
@@ -131,8 +140,10 @@ internal sealed class DesktopApp
             // A frame that would show what the window already shows is not drawn; one is drawn now
             // and then all the same, in case the window's content was lost (uncovered, say). A
             // minimised window shows nothing.
+            long drawStart = Stopwatch.GetTimestamp();
             bool changed = (scene != null && picture.Update(scene, box)) | _adOverlay.Changed();
-            if (last || (scene != null && !minimised && (changed || ++sinceDrawn >= RedrawFrames)))
+            bool drawn = last || (scene != null && !minimised && (changed || ++sinceDrawn >= RedrawFrames));
+            if (drawn)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColour);
@@ -146,6 +157,7 @@ internal sealed class DesktopApp
             {
                 Raylib.PollInputEvents();
             }
+            _frameLog?.Add(logicMicros, FrameLog.MicrosecondsSince(drawStart), drawn, _host.Input.Held, paused);
             WriteReadyFileOnce(scene, frame);
             if (last) break;
             pacer.EndFrame();

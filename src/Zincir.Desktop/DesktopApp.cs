@@ -41,6 +41,13 @@ internal sealed class DesktopApp
 
     private int RunWindow(QuitSignals signals)
     {
+        // What needs no window runs while the window opens, which takes the X server and the GL
+        // driver a tenth of a second: the game's code is run once headless (so the real scene's
+        // first frames do not wait for the JIT), the font is looked up, the audio device probed.
+        // The game is built only once its warm-up has returned.
+        Task warmUp = Task.Run(WarmUp.Run);
+        Task<FontFile?> font = Task.Run(TextCache.FindFont);
+        Task<bool> audioReady = Task.Run(OpenAudioDevice);
         using (DisplayCheck? display = DisplayCheck.Connect(out string? problem))
         {
             if (problem != null)
@@ -70,21 +77,19 @@ internal sealed class DesktopApp
         // Shapes are flat and may be mirrored by a negative scale: draw both windings.
         Rlgl.DisableBackfaceCulling();
 
-        TextCache text = TextCache.Load();
+        TextCache text = TextCache.Load(font.Result);
         if (text.Source == null) Notice("no TrueType font found; using the built-in font");
         var renderer = new SceneRenderer(text);
 
-        RaylibAudio? audio = null;
-        AlsaQuiet.Install();
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-        else Notice("no audio device; playing without sound");
+        RaylibAudio? audio = audioReady.Result ? new RaylibAudio() : null;
+        if (audio == null) Notice("no audio device; playing without sound");
 
         PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
         _houseAds = new HouseAds(_options.FailAds, _options.Seed);
         _adOverlay = new HouseAdOverlay(_houseAds, text);
         _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
             new SystemLinkOpener(Notice), _houseAds, Notice));
+        warmUp.Wait();
         ZincirGame.Register(_host);
         if (_options.FrameLogPath is string logPath) _frameLog = new FrameLog(logPath);
         long loadStart = Stopwatch.GetTimestamp();
@@ -175,6 +180,14 @@ internal sealed class DesktopApp
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             if (key == KeyboardKey.Escape) back = true;
         if (back) input.BackPressed = true;
+    }
+
+    /// <summary>Opens the audio device (Raylib's audio needs no window); false when none opened.</summary>
+    private static bool OpenAudioDevice()
+    {
+        AlsaQuiet.Install();
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     /// <summary>Shrinks the default window on a screen too short for it, keeping it portrait.</summary>

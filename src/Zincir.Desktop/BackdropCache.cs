@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Raylib_cs;
 using Zincir.Engine;
 
@@ -7,14 +7,13 @@ namespace Zincir.Desktop;
 /// <summary>
 /// The backdrop of the picture — the background and the static drawables that open the draw
 /// order — drawn once into a texture the size of the letterbox and copied into the window each
-/// frame. The copy is a framebuffer blit, which moves pixels without shading them: a software
-/// rasteriser does it at the speed of a memory copy. It is drawn again only when the letterbox changes size, the scene is replaced, or its
-/// static drawables come or go.
+/// frame, pixel for pixel, as one unblended textured rectangle. (A framebuffer blit costs the
+/// same per frame on a software rasteriser, and its first use there compiles a shader of its own:
+/// 35 ms of the first frame.) It is drawn again only when the letterbox changes size, the scene is
+/// replaced, or its static drawables come or go.
 /// </summary>
 internal sealed class BackdropCache : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColourBufferBit = 0x4000;
-
     private RenderTexture2D _texture;
     private Scene? _scene;
     private int _count;
@@ -29,20 +28,15 @@ internal sealed class BackdropCache : IDisposable
         (int width, int height) = PixelSize(box);
         if (scene != _scene || count != _count || box.Scale != _scale || _texture.Texture.Width != width || _texture.Texture.Height != height)
             Redraw(renderer, scene, count, box.Scale, width, height);
-        // Both framebuffers keep their bottom row first, so the copy needs no flip.
-        int x = (int)box.X, bottom = Raylib.GetRenderHeight() - (int)box.Y - height;
+        // The texture keeps its bottom row first: a negative height turns it the right way up.
+        // Unblended, the picture replaces what lies under it, as it is opaque.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _texture.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // Raylib passes the corners on as they are: these are the far corners, not the sizes.
-        BlitFramebuffer(0, 0, width, height, x, bottom, x + width, bottom + height, ColourBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_texture.Texture, new Rectangle(0, 0, width, -height), new Vector2((int)box.X, (int)box.Y), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         return count;
     }
-
-    // Raylib-cs declares this one without its parameters.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     /// <summary>The letterbox in whole window pixels; a size a rounding error past a whole pixel is that pixel.</summary>
     internal static (int Width, int Height) PixelSize(Letterbox box) =>

@@ -45,6 +45,8 @@ internal sealed class DesktopApp
         // driver a tenth of a second: the game's code is run once headless (so the real scene's
         // first frames do not wait for the JIT), the font is looked up, the audio device probed.
         // The game is built only once its warm-up has returned.
+        // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Task warmUp = Task.Run(WarmUp.Run);
         Task<FontFile?> font = Task.Run(TextCache.FindFont);
         Task<bool> audioReady = Task.Run(OpenAudioDevice);
@@ -55,8 +57,6 @@ internal sealed class DesktopApp
                 Notice(problem);
                 return 1;
             }
-            // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);

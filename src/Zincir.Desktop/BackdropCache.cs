@@ -55,7 +55,7 @@ internal sealed class BackdropCache : IDisposable
         if (_texture.Texture.Width != width || _texture.Texture.Height != height)
         {
             Dispose();
-            _texture = Raylib.LoadRenderTexture(width, height);
+            _texture = LoadColourTarget(width, height);
         }
         _scene = scene;
         _count = count;
@@ -72,6 +72,22 @@ internal sealed class BackdropCache : IDisposable
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>A colour texture on a framebuffer of its own. Raylib's render texture also carries a
+    /// depth buffer, which flat drawing never uses: at 1080 × 1920 that is 8 MB more to allocate
+    /// and clear.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint texture = Rlgl.LoadTexture(null, width, height, format, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format },
+        };
     }
 
     public void Dispose()

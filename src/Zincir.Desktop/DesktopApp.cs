@@ -41,15 +41,17 @@ internal sealed class DesktopApp
 
     private int RunWindow(QuitSignals signals)
     {
-        // What needs no window runs while the window opens, which takes the X server and the GL
-        // driver a tenth of a second: the game's code is run once headless (so the real scene's
-        // first frames do not wait for the JIT), the font is looked up, the audio device probed.
-        // The game is built only once its warm-up has returned.
         // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // What needs no window runs while the window opens, which takes the X server and the GL
+        // driver a tenth of a second: the game's code is run once headless (so the real scene's
+        // first frames do not wait for the JIT), the font and the mouse callback are looked up,
+        // and, once there is a display to open it on, the audio device is probed and the settings
+        // read. The game is built only once its warm-up has returned.
         Task warmUp = Task.Run(WarmUp.Run);
         Task<FontFile?> font = Task.Run(TextCache.FindFont);
-        Task<bool> audioReady = Task.Run(OpenAudioDevice);
+        Task<CallbackSymbols?> mouse = Task.Run(MouseButtons.FindSymbols);
+        Task<HostServices> services;
         using (DisplayCheck? display = DisplayCheck.Connect(out string? problem))
         {
             if (problem != null)
@@ -57,6 +59,10 @@ internal sealed class DesktopApp
                 Notice(problem);
                 return 1;
             }
+            _houseAds = new HouseAds(_options.FailAds, _options.Seed);
+            services = Task.Run(() => HostServices.Create(
+                _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder),
+                _options.Seed, OpenAudioDevice() ? new RaylibAudio() : new SilentAudio(), new SystemLinkOpener(Notice), _houseAds, Notice));
             // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
@@ -69,7 +75,7 @@ internal sealed class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // Clicks shorter than a frame reach the game only when heard as they arrive.
-        MouseButtons.Install();
+        MouseButtons.Install(mouse.Result);
         WindowIcon.Apply();
         // The loop paces itself (FramePacer): Raylib's own cap waits only in frames it presents.
         Raylib.SetTargetFPS(0);
@@ -81,14 +87,10 @@ internal sealed class DesktopApp
         if (text.Source == null) Notice("no TrueType font found; using the built-in font");
         var renderer = new SceneRenderer(text);
 
-        RaylibAudio? audio = audioReady.Result ? new RaylibAudio() : null;
-        if (audio == null) Notice("no audio device; playing without sound");
-
-        PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
-        _houseAds = new HouseAds(_options.FailAds, _options.Seed);
         _adOverlay = new HouseAdOverlay(_houseAds, text);
-        _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
-            new SystemLinkOpener(Notice), _houseAds, Notice));
+        _host = new GameHost(services.Result);
+        var audio = _host.Audio as RaylibAudio;
+        if (audio == null) Notice("no audio device; playing without sound");
         warmUp.Wait();
         ZincirGame.Register(_host);
         if (_options.FrameLogPath is string logPath) _frameLog = new FrameLog(logPath);

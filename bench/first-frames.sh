@@ -6,8 +6,10 @@
 #   - the first chain's start (it saves the board), the first merge, the first record, the first
 #     level-up (records 9 and 10 are saved, so two chains reach them), and the first pause (the
 #     window loses the focus: a save synced to disk).
-# A press or a release is reported with the two frames after it, whichever took longest. Each
-# figure is the median and the worst of the rounds, in milliseconds, beside the budget of 5 ms.
+# A press or a release is reported with the two frames after it, whichever took longest; the
+# figures are game logic, but for the end of the record's frame (after it is drawn), where the
+# settings it changed are written. Each figure is the median and the worst of the rounds, in
+# milliseconds, beside the budget of 5 ms.
 #
 # Usage: bench/first-frames.sh [--rounds N] [GAME_DIR]
 # GAME_DIR holds a built game (default: a Release build of src/Zincir.Desktop made now).
@@ -81,6 +83,9 @@ if kind == "restore":
     out("first chain start (saves the board)", worst(presses[0]))
     for name, i in zip(names, releases):
         out(name, worst(i))
+    # The settings a record changes are written at the end of its frame, once it is drawn.
+    end = [r[6] / 1000 if len(r) > 6 else 0 for r in rows]
+    out("first record: the frame's end, once drawn (settings written)", max(end[releases[1]:releases[1] + 3]))
     pause = next((i for i in range(2, len(rows)) if paused[i] and not paused[i - 1]), None)
     if pause is None:
         sys.exit(f"{path}: the window never lost the focus")

@@ -96,7 +96,7 @@ internal sealed class DesktopApp
         if (_options.FrameLogPath is string logPath) _frameLog = new FrameLog(logPath);
         long loadStart = Stopwatch.GetTimestamp();
         _host.LoadSceneNow(ZincirGame.BoardSceneName);
-        _frameLog?.Add(FrameLog.MicrosecondsSince(loadStart), 0, drawn: false, held: false, paused: false);
+        _frameLog?.Add(FrameLog.MicrosecondsSince(loadStart), 0, 0, drawn: false, held: false, paused: false);
 
         int exitCode;
         try
@@ -164,7 +164,11 @@ internal sealed class DesktopApp
             {
                 Raylib.PollInputEvents();
             }
-            _frameLog?.Add(logicMicros, FrameLog.MicrosecondsSince(drawStart), drawn, _host.Input.Held, paused);
+            int drawMicros = FrameLog.MicrosecondsSince(drawStart);
+            long endStart = Stopwatch.GetTimestamp();
+            // The frame is out: the settings it changed are written now, before the next one.
+            _host.EndFrame();
+            _frameLog?.Add(logicMicros, drawMicros, FrameLog.MicrosecondsSince(endStart), drawn, _host.Input.Held, paused);
             WriteReadyFileOnce(scene, frame);
             if (last) break;
             pacer.EndFrame();

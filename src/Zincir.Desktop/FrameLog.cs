@@ -7,7 +7,8 @@ namespace Zincir.Desktop;
 /// The --frame-log: how long each frame's game logic and drawing took, with the pointer's and the
 /// window's state, kept in memory as the game runs and written when it ends, so that recording
 /// costs a frame nothing. Line 0 is the scene build before the first frame. Lines:
-/// "frame logic_us draw_us drawn held paused".
+/// "frame logic_us draw_us drawn held paused end_us", end_us the frame's end after it was drawn
+/// (the settings it changed written).
 /// </summary>
 internal sealed class FrameLog
 {
@@ -17,6 +18,7 @@ internal sealed class FrameLog
     private readonly string _path;
     private readonly int[] _logic = new int[Capacity];
     private readonly int[] _draw = new int[Capacity];
+    private readonly int[] _end = new int[Capacity];
     private readonly byte[] _flags = new byte[Capacity];
     private int _count;
 
@@ -25,11 +27,12 @@ internal sealed class FrameLog
     /// <summary>Microseconds from a <see cref="Stopwatch.GetTimestamp"/> to now.</summary>
     public static int MicrosecondsSince(long start) => (int)Math.Min(int.MaxValue, Stopwatch.GetElapsedTime(start).Ticks / 10);
 
-    public void Add(int logicMicros, int drawMicros, bool drawn, bool held, bool paused)
+    public void Add(int logicMicros, int drawMicros, int endMicros, bool drawn, bool held, bool paused)
     {
         if (_count == Capacity) return;
         _logic[_count] = logicMicros;
         _draw[_count] = drawMicros;
+        _end[_count] = endMicros;
         _flags[_count] = (byte)((drawn ? 1 : 0) | (held ? 2 : 0) | (paused ? 4 : 0));
         _count++;
     }
@@ -47,7 +50,7 @@ internal sealed class FrameLog
             {
                 int f = _flags[i];
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{i} {_logic[i]} {_draw[i]} {f & 1} {(f >> 1) & 1} {(f >> 2) & 1}"));
+                    $"{i} {_logic[i]} {_draw[i]} {f & 1} {(f >> 1) & 1} {(f >> 2) & 1} {_end[i]}"));
             }
             return true;
         }

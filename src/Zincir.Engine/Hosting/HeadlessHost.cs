@@ -65,7 +65,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.Frame(FrameSeconds, Paused);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Frame(FrameSeconds, Paused);
+            Host.EndFrame();
+        }
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));

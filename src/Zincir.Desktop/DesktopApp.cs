@@ -111,7 +111,6 @@ internal sealed class DesktopApp
         {
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            renderer.Dispose();
             text.Dispose();
             Raylib.CloseWindow();
         }

@@ -66,7 +66,7 @@ record() {
     python3 - "$1" "$2" "$3" >>"$results" <<'PY'
 import sys
 round_, kind, path = sys.argv[1:]
-rows = [list(map(int, line.split())) for line in open(path)]
+rows = [list(map(int, line.split())) for line in open(path) if not line.startswith("#")]
 logic = [r[1] / 1000 for r in rows]
 out = lambda name, ms: print(round_, name, f"{ms:.3f}")
 out("scene build before the first frame", logic[0])

@@ -157,6 +157,7 @@ internal sealed class DesktopApp
                 _adOverlay.Draw(box, windowWidth, windowHeight);
                 if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
                 Raylib.EndDrawing();
+                _frameLog?.Presented();
                 sinceDrawn = 0;
             }
             else

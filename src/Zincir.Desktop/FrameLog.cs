@@ -8,7 +8,8 @@ namespace Zincir.Desktop;
 /// window's state, kept in memory as the game runs and written when it ends, so that recording
 /// costs a frame nothing. Line 0 is the scene build before the first frame. Lines:
 /// "frame logic_us draw_us drawn held paused end_us", end_us the frame's end after it was drawn
-/// (the settings it changed written).
+/// (the settings it changed written); then "# first frame presented at T", T in milliseconds of
+/// Unix time, for scripts that time the start from outside.
 /// </summary>
 internal sealed class FrameLog
 {
@@ -21,6 +22,7 @@ internal sealed class FrameLog
     private readonly int[] _end = new int[Capacity];
     private readonly byte[] _flags = new byte[Capacity];
     private int _count;
+    private double _firstPresented = double.NaN;
 
     public FrameLog(string path) => _path = path;
 
@@ -35,6 +37,12 @@ internal sealed class FrameLog
         _end[_count] = endMicros;
         _flags[_count] = (byte)((drawn ? 1 : 0) | (held ? 2 : 0) | (paused ? 4 : 0));
         _count++;
+    }
+
+    /// <summary>Notes the time the first frame was presented; later calls change nothing.</summary>
+    public void Presented()
+    {
+        if (double.IsNaN(_firstPresented)) _firstPresented = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
     }
 
     /// <summary>Writes the log; false (told through <paramref name="notice"/>) when it could not be.</summary>
@@ -52,6 +60,8 @@ internal sealed class FrameLog
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{i} {_logic[i]} {_draw[i]} {f & 1} {(f >> 1) & 1} {(f >> 2) & 1} {_end[i]}"));
             }
+            if (!double.IsNaN(_firstPresented))
+                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# first frame presented at {_firstPresented:F3}"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -152,7 +152,8 @@ internal sealed class DesktopApp
             if (drawn)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(BarColour);
+                // Where the picture fills the window there are no bars to clear: the renderer clears the picture's own box.
+                if (scene == null || !box.Fills(windowWidth, windowHeight)) Raylib.ClearBackground(BarColour);
                 if (scene != null) renderer.Draw(scene, box);
                 _adOverlay.Draw(box, windowWidth, windowHeight);
                 if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;

@@ -2,7 +2,8 @@
 # The window figures of the game against a bare Raylib-cs window, measured alternately on one
 # private Xvfb so that both see the same machine load:
 #   - 600 frames at the 60 fps cap: wall seconds and CPU seconds (user + system), at each size;
-#   - one frame and exit (cold start to the first drawn frame): wall seconds;
+#   - one frame and exit: wall seconds, and the cold start to the first drawn frame (from the
+#     launch to the frame's present, which both programs note: the game in its --frame-log);
 #   - peak resident memory over the 600 frames.
 # Each figure is the median of the rounds; the ratio is game / bare window.
 #
@@ -42,27 +43,34 @@ for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(cat "$work/display")"
 
 # run NAME SIZE FRAMES COMMAND...: one timed run, appended to the results as
-# "name size frames wall cpu rss_kib".
+# "name size frames wall cpu rss_kib first_s", first_s the time from the launch to the first
+# presented frame that the run left in $work/first (Unix milliseconds), or 0.
 run() {
-    local name=$1 size=$2 frames=$3
+    local name=$1 size=$2 frames=$3 started first=0
     shift 3
+    rm -f "$work/first" "$work/frames.log"
+    started=$(date +%s.%N)
     /usr/bin/time -f "%e %U %S %M" -o "$work/time" timeout 120 "$@" >/dev/null 2>"$work/stderr" ||
         { echo "$name $size: failed" >&2; cat "$work/stderr" >&2; exit 1; }
     read -r wall user sys rss <"$work/time"
-    echo "$name $size $frames $wall $(awk "BEGIN { print $user + $sys }") $rss" >>"$work/results"
+    [ ! -e "$work/frames.log" ] || awk '/^# first frame presented at/ { print $6 }' "$work/frames.log" >"$work/first"
+    [ ! -s "$work/first" ] || first=$(awk -v s="$started" '{ print $1 / 1000 - s }' "$work/first")
+    echo "$name $size $frames $wall $(awk "BEGIN { print $user + $sys }") $rss $first" >>"$work/results"
 }
 
 game_run() {
-    local dir=$1 size=$2 frames=$3 data
+    local dir=$1 size=$2 frames=$3 data log=()
     data=$(mktemp -d "$work/data.XXXX")
-    run "$dir" "$size" "$frames" "$dir/Zincir" --data-dir "$data" --seed 5 --window "$size" --frames "$frames"
+    # Builds from before the frame log give no start-to-first-frame figure.
+    [ "$frames" != 1 ] || ! "$dir/Zincir" --help | grep -q -- --frame-log || log=(--frame-log "$work/frames.log")
+    run "$dir" "$size" "$frames" "$dir/Zincir" --data-dir "$data" --seed 5 --window "$size" --frames "$frames" "${log[@]}"
 }
 
 for round in $(seq "$rounds"); do
     echo "round $round of $rounds" >&2
     for size in $sizes; do
         for frames in 600 1; do
-            run bare "$size" "$frames" "$work/bare/BareWindow" "$size" "$frames"
+            run bare "$size" "$frames" "$work/bare/BareWindow" "$size" "$frames" "$work/first"
             for dir in "${games[@]}"; do game_run "$dir" "$size" "$frames"; done
         done
     done
@@ -82,13 +90,14 @@ for size in sizes:
     figures.append((f"600 frames at {size}: CPU s", size, "600", 4, 1))
     figures.append((f"600 frames at {size}: peak RSS MiB", size, "600", 5, 1 / 1024))
     figures.append((f"one frame and exit at {size}: wall s", size, "1", 3, 1))
+    figures.append((f"cold start to the first drawn frame at {size}: s", size, "1", 6, 1))
 print("| figure | " + " | ".join(f"game {i + 1}" for i in range(len(games))) + " | bare window | " +
       " | ".join(f"ratio {i + 1}" for i in range(len(games))) + " |")
 print("|---" * (2 * len(games) + 2) + "|")
 for title, size, frames, column, unit in figures:
     bare = median("bare", size, frames, column) * unit
     values = [median(g, size, frames, column) * unit for g in games]
-    print(f"| {title} | " + " | ".join(f"{v:.2f}" for v in values) + f" | {bare:.2f} | " +
+    print(f"| {title} | " + " | ".join(f"{v:.3f}" for v in values) + f" | {bare:.3f} | " +
           " | ".join(f"{v / bare:.2f}" for v in values) + " |")
 for i, g in enumerate(games):
     print(f"game {i + 1}: {g}")

@@ -48,20 +48,22 @@ public class FrameBenchmarks
     public void ChainHeldFrame() => _host!.Step();
 
     [IterationSetup(Target = nameof(MergeFrame))]
-    public void SetupMerge() => SetupRelease(record: 0, pairTier: 2, othersTier: 9);
+    public void SetupMerge() => SetupRelease(record: 10, pairTier: 2, othersTier: 9);
 
-    /// <summary>The frame of the release: bursts, the merge, the record check and the first refill step.</summary>
+    /// <summary>The logic of the release's frame: bursts, the merge, the record check (no record:
+    /// two "4"s make an "8") and the first refill step.</summary>
     [Benchmark(Description = "merge frame (release of a chain of two)")]
     [InvocationCount(1)]
-    public void MergeFrame() => _host!.Step();
+    public void MergeFrame() => ReleaseFrame();
 
     [IterationSetup(Target = nameof(RecordMergeFrame))]
     public void SetupRecordMerge() => SetupRelease(record: 9, pairTier: 9, othersTier: 1);
 
-    /// <summary>Two "512"s make the first "1k": a new record, shown and stored, and no level-up.</summary>
+    /// <summary>Two "512"s make the first "1k": a new record, shown and stored (the settings are
+    /// written at the frame's end, once it is drawn), and no level-up.</summary>
     [Benchmark(Description = "merge frame with a new record")]
     [InvocationCount(1)]
-    public void RecordMergeFrame() => _host!.Step();
+    public void RecordMergeFrame() => ReleaseFrame();
 
     [IterationSetup(Target = nameof(LevelUpFrame))]
     public void SetupLevelUp() => SetupRelease(record: 10, pairTier: 10, othersTier: 0);
@@ -70,7 +72,14 @@ public class FrameBenchmarks
     /// with their bursts, and the level-up panel opens.</summary>
     [Benchmark(Description = "level-up purge frame")]
     [InvocationCount(1)]
-    public void LevelUpFrame() => _host!.Step();
+    public void LevelUpFrame() => ReleaseFrame();
+
+    /// <summary>The frame's end, after a desktop has drawn it: the settings it changed are written.</summary>
+    [IterationCleanup(Targets = [nameof(MergeFrame), nameof(RecordMergeFrame), nameof(LevelUpFrame)])]
+    public void EndReleaseFrame() => _host!.Host.EndFrame();
+
+    /// <summary>The game logic of one frame, as the desktop runs it before drawing.</summary>
+    private void ReleaseFrame() => _host!.Host.Frame(HeadlessHost.FrameSeconds, appPaused: false);
 
     private void SetupRelease(int record, int pairTier, int othersTier)
     {

@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     /// rest is drawn, so scripts driving the window know when it is ready for input.</summary>
     public string? ReadyFilePath { get; init; }
 
+    /// <summary>Written when the game ends: each frame's game-logic and drawing time (see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Every ad load fails, to see the game carry on without ads.</summary>
     public bool FailAds { get; init; }
 }
@@ -49,6 +52,7 @@ internal static class CommandLine
           --screenshot FILE   with --frames: save a PNG of the window just before quitting
           --dump FILE         with --frames: write a JSON file describing what is drawn, at the same moment
           --ready-file FILE   write FILE once the first frame after the scene has come to rest is drawn
+          --frame-log FILE    when the game ends, write FILE with each frame's game-logic and drawing time
           --fail-ads          make every ad load fail (the game plays on without ads)
 
         Values may also be given as --option=value.
@@ -78,7 +82,7 @@ internal static class CommandLine
                     if (inlineValue != null) return Fail($"option {name} takes no value");
                     options = options with { FailAds = true };
                     continue;
-                case "--seed" or "--data-dir" or "--window" or "--frames" or "--screenshot" or "--dump" or "--ready-file":
+                case "--seed" or "--data-dir" or "--window" or "--frames" or "--screenshot" or "--dump" or "--ready-file" or "--frame-log":
                     break;
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
@@ -123,6 +127,10 @@ internal static class CommandLine
                 case "--ready-file":
                     if (value.Length == 0) return Fail("--ready-file needs a file name");
                     options = options with { ReadyFilePath = value };
+                    break;
+                case "--frame-log":
+                    if (value.Length == 0) return Fail("--frame-log needs a file name");
+                    options = options with { FrameLogPath = value };
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Zincir.Engine;
@@ -25,6 +26,7 @@ internal sealed class DesktopApp
     private GameHost _host = null!;
     private HouseAds _houseAds = null!;
     private HouseAdOverlay _adOverlay = null!;
+    private FrameLog? _frameLog;
 
     private DesktopApp(DesktopOptions options) => _options = options;
 
@@ -39,6 +41,17 @@ internal sealed class DesktopApp
 
     private int RunWindow(QuitSignals signals)
     {
+        // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // What needs no window runs while the window opens, which takes the X server and the GL
+        // driver a tenth of a second: the game's code is run once headless (so the real scene's
+        // first frames do not wait for the JIT), the font and the mouse callback are looked up,
+        // and, once there is a display to open it on, the audio device is probed and the settings
+        // read. The game is built only once its warm-up has returned.
+        Task warmUp = Task.Run(WarmUp.Run);
+        Task<FontFile?> font = Task.Run(TextCache.FindFont);
+        Task<CallbackSymbols?> mouse = Task.Run(MouseButtons.FindSymbols);
+        Task<HostServices> services;
         using (DisplayCheck? display = DisplayCheck.Connect(out string? problem))
         {
             if (problem != null)
@@ -46,8 +59,10 @@ internal sealed class DesktopApp
                 Notice(problem);
                 return 1;
             }
-            // Raylib reports on stdout as it goes; only real errors are worth a player's terminal.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            _houseAds = new HouseAds(_options.FailAds, _options.Seed);
+            services = Task.Run(() => HostServices.Create(
+                _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder),
+                _options.Seed, OpenAudioDevice() ? new RaylibAudio() : new SilentAudio(), new SystemLinkOpener(Notice), _houseAds, Notice));
             // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
@@ -60,7 +75,7 @@ internal sealed class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // Clicks shorter than a frame reach the game only when heard as they arrive.
-        MouseButtons.Install();
+        MouseButtons.Install(mouse.Result);
         WindowIcon.Apply();
         // The loop paces itself (FramePacer): Raylib's own cap waits only in frames it presents.
         Raylib.SetTargetFPS(0);
@@ -68,23 +83,20 @@ internal sealed class DesktopApp
         // Shapes are flat and may be mirrored by a negative scale: draw both windings.
         Rlgl.DisableBackfaceCulling();
 
-        TextCache text = TextCache.Load();
+        TextCache text = TextCache.Load(font.Result);
         if (text.Source == null) Notice("no TrueType font found; using the built-in font");
         var renderer = new SceneRenderer(text);
 
-        RaylibAudio? audio = null;
-        AlsaQuiet.Install();
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-        else Notice("no audio device; playing without sound");
-
-        PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
-        _houseAds = new HouseAds(_options.FailAds, _options.Seed);
         _adOverlay = new HouseAdOverlay(_houseAds, text);
-        _host = new GameHost(HostServices.Create(platform, _options.Seed, (IAudioOutput?)audio ?? new SilentAudio(),
-            new SystemLinkOpener(Notice), _houseAds, Notice));
+        _host = new GameHost(services.Result);
+        var audio = _host.Audio as RaylibAudio;
+        if (audio == null) Notice("no audio device; playing without sound");
+        warmUp.Wait();
         ZincirGame.Register(_host);
+        if (_options.FrameLogPath is string logPath) _frameLog = new FrameLog(logPath);
+        long loadStart = Stopwatch.GetTimestamp();
         _host.LoadSceneNow(ZincirGame.BoardSceneName);
+        _frameLog?.Add(FrameLog.MicrosecondsSince(loadStart), 0, 0, drawn: false, held: false, paused: false);
 
         int exitCode;
         try
@@ -93,12 +105,12 @@ internal sealed class DesktopApp
             // Only a loop that ended normally tells the game, which saves: after a crash the
             // state is half-updated and keeping the last good save is the safer choice.
             _host.NotifyQuit();
+            if (_frameLog != null && !_frameLog.Write(Notice)) exitCode = 1;
         }
         finally
         {
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            renderer.Dispose();
             text.Dispose();
             Raylib.CloseWindow();
         }
@@ -122,7 +134,10 @@ internal sealed class DesktopApp
 
             double now = pacer.Now;
             bool minimised = Raylib.IsWindowMinimized();
-            _host.Frame(now - previous, appPaused: minimised || !Raylib.IsWindowFocused());
+            bool paused = minimised || !Raylib.IsWindowFocused();
+            long logicStart = Stopwatch.GetTimestamp();
+            _host.Frame(now - previous, paused);
+            int logicMicros = FrameLog.MicrosecondsSince(logicStart);
             previous = now;
             frame++;
 
@@ -131,21 +146,30 @@ internal sealed class DesktopApp
             // A frame that would show what the window already shows is not drawn; one is drawn now
             // and then all the same, in case the window's content was lost (uncovered, say). A
             // minimised window shows nothing.
+            long drawStart = Stopwatch.GetTimestamp();
             bool changed = (scene != null && picture.Update(scene, box)) | _adOverlay.Changed();
-            if (last || (scene != null && !minimised && (changed || ++sinceDrawn >= RedrawFrames)))
+            bool drawn = last || (scene != null && !minimised && (changed || ++sinceDrawn >= RedrawFrames));
+            if (drawn)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(BarColour);
+                // Where the picture fills the window there are no bars to clear: the renderer clears the picture's own box.
+                if (scene == null || !box.Fills(windowWidth, windowHeight)) Raylib.ClearBackground(BarColour);
                 if (scene != null) renderer.Draw(scene, box);
                 _adOverlay.Draw(box, windowWidth, windowHeight);
                 if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
                 Raylib.EndDrawing();
+                _frameLog?.Presented();
                 sinceDrawn = 0;
             }
             else
             {
                 Raylib.PollInputEvents();
             }
+            int drawMicros = FrameLog.MicrosecondsSince(drawStart);
+            long endStart = Stopwatch.GetTimestamp();
+            // The frame is out: the settings it changed are written now, before the next one.
+            _host.EndFrame();
+            _frameLog?.Add(logicMicros, drawMicros, FrameLog.MicrosecondsSince(endStart), drawn, _host.Input.Held, paused);
             WriteReadyFileOnce(scene, frame);
             if (last) break;
             pacer.EndFrame();
@@ -163,6 +187,14 @@ internal sealed class DesktopApp
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             if (key == KeyboardKey.Escape) back = true;
         if (back) input.BackPressed = true;
+    }
+
+    /// <summary>Opens the audio device (Raylib's audio needs no window); false when none opened.</summary>
+    private static bool OpenAudioDevice()
+    {
+        AlsaQuiet.Install();
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     /// <summary>Shrinks the default window on a screen too short for it, keeping it portrait.</summary>

@@ -35,6 +35,12 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
+        // Each glyph's own bitmap is in the atlas now; measuring and drawing read only its metrics.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var font = new Font
         {
             BaseSize = pixelSize,

@@ -25,4 +25,11 @@ internal readonly record struct Letterbox(float X, float Y, float Width, float H
         IsEmpty ? Vector2.Zero : new Vector2((window.X - X) / Scale, (window.Y - Y) / Scale);
 
     public Vector2 ToWindow(Vector2 virtualPoint) => new(X + virtualPoint.X * Scale, Y + virtualPoint.Y * Scale);
+
+    /// <summary>The box covers every pixel of a window of this size: there are no bars.</summary>
+    public bool Fills(int windowWidth, int windowHeight) =>
+        !IsEmpty && X <= 0f && Y <= 0f && PixelSize.Width >= windowWidth && PixelSize.Height >= windowHeight;
+
+    /// <summary>The box in whole window pixels; a size a rounding error past a whole pixel is that pixel.</summary>
+    public (int Width, int Height) PixelSize => ((int)MathF.Ceiling(Width - 0.01f), (int)MathF.Ceiling(Height - 0.01f));
 }

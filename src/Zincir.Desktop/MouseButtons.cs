@@ -31,35 +31,44 @@ internal static unsafe class MouseButtons
     /// <summary>Every press and release is heard as it arrives.</summary>
     public static bool Hooked { get; private set; }
 
-    /// <summary>Puts the callback in place for the open window; false when it cannot be.</summary>
-    public static bool Install()
+    /// <summary>Where the window library's callback setter and Raylib's own callback are, found in
+    /// the library's symbol table; none when they cannot be. Needs no window, so it can be looked up
+    /// while the window opens.</summary>
+    public static CallbackSymbols? FindSymbols()
     {
-        if (Hooked || !OperatingSystem.IsLinux()) return Hooked;
+        if (!OperatingSystem.IsLinux()) return null;
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library) ||
-                !NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow)) return false;
+                !NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow)) return null;
             string? path = MappedFile(initWindow);
-            if (path == null) return false;
+            if (path == null) return null;
             ulong[]? symbols = ElfSymbols.Read(File.ReadAllBytes(path), "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
-            if (symbols == null || Array.IndexOf(symbols, 0UL) >= 0) return false;
+            if (symbols == null || Array.IndexOf(symbols, 0UL) >= 0) return null;
             nint loadBase = initWindow - (nint)symbols[0];
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(loadBase + (nint)symbols[1]);
-            nint window = (nint)Raylib.GetWindowHandle();
-            nint previous = setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-            if (previous != loadBase + (nint)symbols[2])
-            {
-                setCallback(window, previous);
-                return false;
-            }
-            _raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
-            Hooked = true;
-            return true;
+            return new CallbackSymbols(loadBase + (nint)symbols[1], loadBase + (nint)symbols[2]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)
         {
+            return null;
+        }
+    }
+
+    /// <summary>Puts the callback in place for the open window; false when it cannot be.</summary>
+    public static bool Install(CallbackSymbols? symbols)
+    {
+        if (Hooked || symbols == null) return Hooked;
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols.SetCallback;
+        nint window = (nint)Raylib.GetWindowHandle();
+        nint previous = setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        if (previous != symbols.RaylibCallback)
+        {
+            setCallback(window, previous);
             return false;
         }
+        _raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+        Hooked = true;
+        return true;
     }
 
     /// <summary>The file mapped into this process at <paramref name="address"/>, from /proc/self/maps.</summary>
@@ -121,3 +130,6 @@ internal static unsafe class MouseButtons
         return back;
     }
 }
+
+/// <summary>The addresses of the window library's mouse-button callback setter and of Raylib's callback.</summary>
+internal sealed record CallbackSymbols(nint SetCallback, nint RaylibCallback);

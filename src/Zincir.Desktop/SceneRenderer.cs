@@ -7,13 +7,15 @@ namespace Zincir.Desktop;
 /// <summary>
 /// Draws a scene into the window at the window's own resolution: the letterbox is a transform from
 /// virtual pixels to window pixels and a scissor around the picture, so shapes are rasterised and
-/// text rasterised at the size they appear. The backdrop (the drawables that never change) comes
-/// from a cached picture, then the other world drawables in their order, then the UI canvas. Every
+/// text rasterised at the size they appear. The camera's background, then the world drawables in
+/// their order, then the UI canvas. (Keeping the backdrop, the drawables that never change, as a
+/// picture and copying it in each frame costs a software rasteriser as much as drawing it, and
+/// 8 MB and 35 ms more at start at 1080 × 1920.) Every
 /// shape is drawn centred on the origin of a pushed transform, which carries the position and
 /// rotation, so rotated sprites, badges and labels all go through one path. Nothing here
 /// allocates once the text cache holds the strings on screen.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer
 {
     /// <summary>Ring thickness as a fraction of its outer radius.</summary>
     internal const float RingThickness = 0.15f;
@@ -24,7 +26,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Color PressedOverlay = new(255, 255, 255, 64);
 
     private readonly TextCache _text;
-    private readonly BackdropCache _backdrop = new();
     private Letterbox _box;
     private Vector2[] _linePoints = new Vector2[64];
 
@@ -36,14 +37,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (box.IsEmpty) return;
         _box = box;
         _text.PixelsPerUnit = box.Scale;
-        int first = _backdrop.Draw(this, scene, box);
-        (int width, int height) = BackdropCache.PixelSize(box);
+        (int width, int height) = box.PixelSize;
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, width, height);
-        if (first == 0) Raylib.ClearBackground(Opaque(scene.Camera.Background));
+        Raylib.ClearBackground(Opaque(scene.Camera.Background));
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.X, box.Y, 0f);
         Rlgl.Scalef(box.Scale, box.Scale, 1f);
-        DrawWorld(scene, first, scene.Drawables.Count);
+        DrawWorld(scene);
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawUiTree(roots[i]);
         Rlgl.PopMatrix();
@@ -58,18 +58,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return colour;
     }
 
-    public void Dispose() => _backdrop.Dispose();
-
     // ----- World -----------------------------------------------------------------------------
 
-    /// <summary>Draws the world drawables <paramref name="from"/> up to <paramref name="to"/> in
-    /// virtual pixels; the transform in place maps them into the window or the backdrop picture.</summary>
-    internal void DrawWorld(Scene scene, int from, int to)
+    /// <summary>Draws the world drawables in virtual pixels; the transform in place maps them into the window.</summary>
+    private void DrawWorld(Scene scene)
     {
         Engine.Camera camera = scene.Camera;
         float ppu = camera.PixelsPerUnit;
         DrawList list = scene.Drawables;
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             Drawable d = list[i];
             SceneObject o = d.Object;

@@ -51,23 +51,23 @@ internal sealed unsafe class TextCache : IDisposable
     /// <summary>Window pixels per drawing unit, for the text drawn next.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
-    /// <summary>Finds the system's bold sans font through fontconfig; with no usable one, Raylib's
-    /// own font (which needs the window to be open).</summary>
-    public static TextCache Load()
+    /// <summary>The system's bold sans font, found through fontconfig and read: none when there is
+    /// no usable one. It needs no window, so it can be looked for while the window opens.</summary>
+    public static FontFile? FindFont()
     {
         string? path = FindFontFile("DejaVu Sans:bold") ?? FindFontFile("sans");
         byte[]? data = path == null ? null : ReadFontFile(path);
-        return data != null ? new TextCache(data, path, upload: true) : new TextCache(null, null, upload: true);
+        return data == null ? null : new FontFile(path!, data);
     }
+
+    /// <summary>Text in <paramref name="font"/>; with none, in Raylib's own font (which needs the window to be open).</summary>
+    public static TextCache Load(FontFile? font) =>
+        font != null ? new TextCache(font.Data, font.Path, upload: true) : new TextCache(null, null, upload: true);
 
     /// <summary>The same font, measured without a window: nothing is drawn or uploaded. None when
     /// the system has no usable TrueType font.</summary>
-    public static TextCache? LoadForMeasuring()
-    {
-        string? path = FindFontFile("DejaVu Sans:bold") ?? FindFontFile("sans");
-        byte[]? data = path == null ? null : ReadFontFile(path);
-        return data == null ? null : new TextCache(data, path, upload: false);
-    }
+    public static TextCache? LoadForMeasuring() =>
+        FindFont() is FontFile font ? new TextCache(font.Data, font.Path, upload: false) : null;
 
     private static byte[]? ReadFontFile(string path)
     {
@@ -234,3 +234,6 @@ internal sealed unsafe class TextCache : IDisposable
         }
     }
 }
+
+/// <summary>A TrueType or OpenType font file, read and checked.</summary>
+internal sealed record FontFile(string Path, byte[] Data);

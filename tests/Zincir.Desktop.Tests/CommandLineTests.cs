@@ -6,7 +6,7 @@ public class CommandLineTests
     public void Reads_every_option_in_both_spellings()
     {
         DesktopOptions? o = CommandLine.Parse(
-            ["--seed", "-7", "--data-dir=/tmp/z d", "--window", "300X500", "--frames=12", "--screenshot", "s.png", "--dump=d.json", "--ready-file", "r", "--fail-ads"]).Options;
+            ["--seed", "-7", "--data-dir=/tmp/z d", "--window", "300X500", "--frames=12", "--screenshot", "s.png", "--dump=d.json", "--ready-file", "r", "--frame-log=f.log", "--fail-ads"]).Options;
         Assert.NotNull(o);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/z d", o.DataDir);
@@ -15,6 +15,7 @@ public class CommandLineTests
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal("d.json", o.DumpPath);
         Assert.Equal("r", o.ReadyFilePath);
+        Assert.Equal("f.log", o.FrameLogPath);
         Assert.True(o.FailAds);
         Assert.False(o.ShowHelp || o.ShowVersion);
     }
@@ -68,6 +69,8 @@ public class CommandLineTests
     [InlineData(new[] { "--dump", "a.json" }, "--dump only works with --frames")]
     [InlineData(new[] { "--ready-file" }, "--ready-file needs a value")]
     [InlineData(new[] { "--ready-file=" }, "--ready-file needs a file name")]
+    [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
+    [InlineData(new[] { "--frame-log=" }, "--frame-log needs a file name")]
     [InlineData(new[] { "--fail-ads=yes" }, "--fail-ads takes no value")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string expected)
     {

@@ -5,13 +5,13 @@ namespace Zincir.Desktop.Tests;
 public class LetterboxTests
 {
     [Theory]
-    // window w, h   → x, y, width, height, scale
-    [InlineData(540, 960, 0, 0, 540, 960, 0.5f)]        // same aspect: no bars
-    [InlineData(1000, 960, 230, 0, 540, 960, 0.5f)]     // too wide: bars left and right
-    [InlineData(540, 1200, 0, 120, 540, 960, 0.5f)]     // too tall: bars above and below
-    [InlineData(2160, 3840, 0, 0, 2160, 3840, 2f)]      // larger than the virtual screen
-    [InlineData(541, 960, 0, 0, 540, 960, 0.5f)]        // odd leftover pixel: offset stays whole
-    public void Fits_the_virtual_screen_centred_with_its_aspect_kept(int w, int h, float x, float y, float bw, float bh, float scale)
+    // window w, h   → x, y, width, height, scale, fills the window (no bars to clear)
+    [InlineData(540, 960, 0, 0, 540, 960, 0.5f, true)]        // same aspect: no bars
+    [InlineData(1000, 960, 230, 0, 540, 960, 0.5f, false)]    // too wide: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960, 0.5f, false)]    // too tall: bars above and below
+    [InlineData(2160, 3840, 0, 0, 2160, 3840, 2f, true)]      // larger than the virtual screen
+    [InlineData(541, 960, 0, 0, 540, 960, 0.5f, false)]       // odd leftover pixel: offset stays whole, a bar of one pixel
+    public void Fits_the_virtual_screen_centred_with_its_aspect_kept(int w, int h, float x, float y, float bw, float bh, float scale, bool fills)
     {
         Letterbox box = Letterbox.Fit(w, h, 1080, 1920);
         Assert.Equal(x, box.X, 3);
@@ -20,6 +20,7 @@ public class LetterboxTests
         Assert.Equal(bh, box.Height, 3);
         Assert.Equal(scale, box.Scale, 5);
         Assert.True(box.X + box.Width <= w + 0.001f && box.Y + box.Height <= h + 0.001f);
+        Assert.Equal(fills, box.Fills(w, h));
     }
 
     [Theory]

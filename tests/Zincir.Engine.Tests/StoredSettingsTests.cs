@@ -38,7 +38,7 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
-    public void Settings_changed_in_a_frame_are_written_at_its_end_and_are_on_disk_right_after_it()
+    public void Settings_changed_in_a_frame_are_written_at_its_end_after_its_logic_and_are_on_disk_right_after_it()
     {
         var writes = new List<string>();
         using var t = new TestScene(scene =>
@@ -61,7 +61,10 @@ public sealed class StoredSettingsTests
         string path = t.Headless.SettingsPath;
         t.Step(2);
 
-        t.Step();
+        // The frame's logic writes nothing; its end, once the host has drawn it, writes all.
+        t.Headless.Host.Frame(HeadlessHost.FrameSeconds, appPaused: false);
+        Assert.False(File.Exists(path));
+        t.Headless.Host.EndFrame();
         Assert.Equal(new[] { "" }, writes);
         // What a process killed right now would leave for the next one.
         var next = new StoredSettings(path);

@@ -9,10 +9,6 @@ public abstract class Drawable : Component
 
     public int Order { get; }
 
-    /// <summary>Never moves, changes or is shown or hidden while its scene runs, and is drawn before
-    /// everything that may: a host may draw it once and keep the picture.</summary>
-    public bool IsStatic { get; init; }
-
     internal override void Attach() => Scene.Drawables.Insert(this);
 
     internal override void Detach() => Scene.Drawables.Remove(this);

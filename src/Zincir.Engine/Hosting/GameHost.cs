@@ -70,11 +70,12 @@ public sealed class GameHost
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame as a host drives it: first delivers the ad provider's events and tells the game
-    /// when the app became paused or came back, then runs the frame on the time since the previous
-    /// one, clamped to <see cref="MaxFrameSeconds"/>, and at its end writes the settings it changed,
-    /// once. Going into the background also syncs them to disk: the app may be ended, or the
-    /// machine sleep, next.
+    /// One frame's logic as a host drives it: first delivers the ad provider's events and tells the
+    /// game when the app became paused or came back, then runs the frame on the time since the
+    /// previous one, clamped to <see cref="MaxFrameSeconds"/>. The host then draws and presents
+    /// the frame, and calls <see cref="EndFrame"/>, which writes the settings the frame changed,
+    /// once. Going into the background writes them at once and syncs them to disk: the app may be
+    /// ended, or the machine sleep, next.
     /// </summary>
     public void Frame(double elapsedSeconds, bool appPaused)
     {
@@ -88,8 +89,14 @@ public sealed class GameHost
         }
         float dt = Clock.Frame == 0 ? FirstFrameSeconds : (float)Math.Clamp(elapsedSeconds, 0d, MaxFrameSeconds);
         RunFrame(dt);
-        Settings.Flush(durable: pausing);
+        if (pausing) Settings.Flush(durable: true);
     }
+
+    /// <summary>Ends the frame once the host has presented it: the settings it changed are
+    /// written (not synced), so a process killed after the frame finds them. The replace of the
+    /// file costs a fraction of a millisecond on a journalling disk; after the picture is out, it
+    /// falls in the time a paced loop waits for the next frame rather than in the frame's logic.</summary>
+    public void EndFrame() => Settings.Flush();
 
     /// <summary>One frame of <paramref name="deltaTime"/> seconds (see <see cref="Scene.RunFrame"/>
     /// for the order). A scene load asked for during it replaces the scene at its end, and the new

@@ -5,7 +5,7 @@ namespace Zincir.Engine;
 /// <summary>
 /// Runs a scene without a window: the same frame as the desktop's with its devices replaced by a
 /// fixed 60 Hz clock, a scripted pointer and pause state, seeded draws, recorded sounds, links and ads,
-/// and a private data folder that is deleted on dispose.
+/// and a private data folder that is deleted on dispose (or none at all).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -21,6 +21,16 @@ public sealed class HeadlessHost : IDisposable
         Platform = PlatformInfo.InFolder(DataDir);
         Start(seed);
     }
+
+    private HeadlessHost(int seed, PlatformInfo platform)
+    {
+        DataDir = "";
+        Platform = platform;
+        Start(seed);
+    }
+
+    /// <summary>A host with nowhere to keep anything: it writes no file and needs no folder.</summary>
+    public static HeadlessHost WithoutFolders(int seed) => new(seed, PlatformInfo.WithoutFolders());
 
     public string DataDir { get; }
     public string SettingsPath => Path.Combine(DataDir, StoredSettings.FileName);
@@ -55,7 +65,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.Frame(FrameSeconds, Paused);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Frame(FrameSeconds, Paused);
+            Host.EndFrame();
+        }
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));

@@ -46,6 +46,10 @@ public sealed record PlatformInfo(PlatformKind Kind, string PersistentDataPath, 
         return new PlatformInfo(DesktopKind(), full, AppDataPath, full);
     }
 
+    /// <summary>The desktop this process runs on with nowhere to keep anything: settings live in
+    /// memory and nothing is saved.</summary>
+    public static PlatformInfo WithoutFolders() => new(DesktopKind(), "", AppDataPath, "");
+
     private static string AppDataPath => Path.Combine(AppContext.BaseDirectory, "Data");
 
     private static PlatformKind DesktopKind() =>

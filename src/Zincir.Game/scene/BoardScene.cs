@@ -68,20 +68,20 @@ public static class BoardScene
         controller.Add(new ReklamScript { IsReklamBanner = true, IsReklamInterstitial = true });
 
         var background = controller.AddChild(new SceneObject("Background"));
-        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100) { IsStatic = true });
+        gm.BackSprite = background.Add(new Sprite(Art.Background, Palette.Backdrop, -100));
         // Its colour is the camera's own background: only its size is needed, for the screen fit.
         background.Shown = false;
         // The screen fit scales the controller and what lies under it: only the background. The
         // board, its bodies and the shapes they meet stay unscaled, since scaling an object does not
         // move or resize bodies; whatever the fit, squares fall in their lanes and rest on the rows.
         var board = new SceneObject("Board");
-        board.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90) { IsStatic = true });
+        board.AddChild(new SceneObject("BoardPanel")).Add(new Sprite(Art.BoardPanel, Palette.BoardPanel, -90));
         for (int c = 0; c < GameManager.Columns; c++)
             for (int r = 0; r < GameManager.Rows; r++)
             {
                 var slot = board.AddChild(new SceneObject("Slot"));
                 slot.LocalPosition = Cell(c, r);
-                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80) { IsStatic = true });
+                slot.Add(new Sprite(Art.CellSlot, Palette.CellSlot, -80));
             }
 
         AddWalls(board);

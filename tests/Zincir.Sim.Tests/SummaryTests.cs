@@ -9,7 +9,7 @@ public sealed class SummaryTests
         RecordLabel = $"tier {record}",
         Level = levelMoves.Length,
         End = GameEnd.MoveLimit,
-        Levels = levelMoves.Select((move, i) => new LevelReached(i + 1, move, move * 2.0)).ToList(),
+        Levels = levelMoves.Select((move, i) => new LevelReached(i + 1, move, move * 2.0, Pops: move / 2, Shuffles: move / 5)).ToList(),
         ChainLengths = chainLengths,
     };
 

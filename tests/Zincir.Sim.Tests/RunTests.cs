@@ -11,17 +11,20 @@ public sealed class RunTests : IDisposable
     [Fact]
     public void Two_jobs_play_the_same_games_as_one()
     {
-        string[] run = ["--policy", "random", "--games", "4", "--moves", "5", "--seed", "3"];
+        // Long enough for greedy games to meet the ad offer, some of them while drawing a chain.
+        string[] run = ["--policy", "greedy", "--games", "4", "--moves", "100", "--seed", "3"];
 
         var one = _sim.Run("one", [.. run, "--jobs", "1"]);
         var two = _sim.Run("two", [.. run, "--jobs", "2"]);
 
         Assert.True(one.ExitCode == 0, one.Output);
         Assert.True(two.ExitCode == 0, two.Output);
-        string[] games = _sim.Csv("one", "games.csv");
-        Assert.Equal(5, games.Length);
-        Assert.All(games.Skip(1), row => Assert.Contains(",5,", row, StringComparison.Ordinal));
-        foreach (string file in new[] { "games.csv", "levels.csv", "records.csv", "chains.csv", "level-reached.csv" })
+        List<Dictionary<string, string>> games = _sim.Rows("one", "games.csv");
+        Assert.Equal(4, games.Count);
+        Assert.All(games, game => Assert.Equal("100", game["moves"]));
+        foreach (string used in new[] { "ad_offers", "chains_cut_by_offer" })
+            Assert.Contains(games, game => game[used] != "0");
+        foreach (string file in new[] { "games.csv", "levels.csv", "records.csv", "chains.csv", "level-reached.csv", "uses.csv" })
             Assert.Equal(_sim.Csv("one", file), _sim.Csv("two", file));
         Assert.True(File.Exists(Path.Combine(_sim.Out("two"), "chain-lengths.png")));
     }
@@ -37,11 +40,10 @@ public sealed class RunTests : IDisposable
         Assert.True(exitCode == 1, output);
         Assert.Contains($"game 1 (seed {seed}) broke at move 2:", output, StringComparison.Ordinal);
         Assert.Contains("column list 0 holds 6 squares, the column 7", output, StringComparison.Ordinal);
-        string[] games = _sim.Csv("planted", "games.csv");
-        Assert.Equal($"1,{seed},2,", games[2][..$"1,{seed},2,".Length]);
-        Assert.EndsWith(",broken,2", games[2], StringComparison.Ordinal);
-        Assert.EndsWith(",moves,", games[1], StringComparison.Ordinal);
-        Assert.EndsWith(",moves,", games[3], StringComparison.Ordinal);
+        Assert.Equal(
+            new[] { ("0", "3", "moves", ""), ("1", "2", "broken", "2"), ("2", "3", "moves", "") },
+            _sim.Rows("planted", "games.csv").Select(g => (g["index"], g["moves"], g["end"], g["broken_at_move"])));
+        Assert.Equal(seed.ToString(System.Globalization.CultureInfo.InvariantCulture), _sim.Rows("planted", "games.csv")[1]["seed"]);
 
         string again = output.Split('\n').Single(l => l.Contains("play it again: ", StringComparison.Ordinal)).Trim();
         string[] args = again[(again.IndexOf(CommandPrefix, StringComparison.Ordinal) + CommandPrefix.Length)..].Split(' ');

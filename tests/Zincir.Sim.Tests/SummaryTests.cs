@@ -9,7 +9,7 @@ public sealed class SummaryTests
         RecordLabel = $"tier {record}",
         Level = levelMoves.Length,
         End = GameEnd.MoveLimit,
-        Levels = levelMoves.Select((move, i) => new LevelReached(i + 1, move, move * 2.0)).ToList(),
+        Levels = levelMoves.Select((move, i) => new LevelReached(i + 1, move, move * 2.0, Pops: move / 2, Shuffles: move / 5)).ToList(),
         ChainLengths = chainLengths,
     };
 
@@ -24,24 +24,31 @@ public sealed class SummaryTests
         var summary = Summary.Of(games);
 
         Assert.Equal(
-            new[] { new LevelRow(1, 10, 5, 9, 10, 18), new LevelRow(2, 3, 20, 30, 40, 60) },
+            new[] { new LevelRow(1, 10, 5, 9, 10, 18, 2, 1), new LevelRow(2, 3, 20, 30, 40, 60, 10, 4) },
             summary.Levels);
         Assert.Equal(new[] { new RecordRow(11, "tier 11", 7), new RecordRow(13, "tier 13", 3) }, summary.Records);
     }
 
     [Fact]
-    public void Chain_lengths_and_ends_add_up_over_games()
+    public void Chain_lengths_ends_tools_and_ads_add_up_over_games()
     {
         var summary = Summary.Of([
-            Game(0, 9, [], 0, 0, 3, 1) with { Moves = 4, End = GameEnd.Stuck },
-            Game(1, 9, [], 0, 0, 1, 0, 0, 3) with { Moves = 4 },
-            Game(2, 9, []) with { Moves = 9, End = GameEnd.Stuck },
+            Game(0, 9, [], 0, 0, 3, 1) with { Moves = 4, End = GameEnd.Stuck, Pops = 7, Shuffles = 1, AdOffers = 2, ChainsCutByOffer = 1 },
+            Game(1, 9, [], 0, 0, 1, 0, 0, 3) with { Moves = 4, AdOffers = 1 },
+            Game(2, 9, []) with { Moves = 9, End = GameEnd.Stuck, Pops = 3, Shuffles = 2 },
         ]);
 
         Assert.Equal(
             new[] { new ChainRow(2, 4, 0.5), new ChainRow(3, 1, 0.125), new ChainRow(5, 3, 0.375) },
             summary.Chains);
         Assert.Equal(new[] { new EndRow(GameEnd.Stuck, 2, 4), new EndRow(GameEnd.MoveLimit, 1, 4) }, summary.Ends);
+        Assert.Equal(
+            new[]
+            {
+                new UseRow("pops", 10 / 3.0, 3, 7, 7, 2), new UseRow("shuffles", 1, 1, 2, 2, 2),
+                new UseRow("ad offers", 1, 1, 2, 2, 2), new UseRow("chains cut by an offer", 1 / 3.0, 0, 1, 1, 1),
+            },
+            summary.Uses);
         Assert.Empty(summary.Levels);
     }
 }

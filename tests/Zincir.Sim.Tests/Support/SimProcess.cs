@@ -32,6 +32,14 @@ public sealed class SimProcess : IDisposable
 
     public string[] Csv(string outName, string file) => File.ReadAllLines(Path.Combine(Out(outName), file));
 
+    /// <summary>The rows of a CSV file, each a map from the header's names to the row's values.</summary>
+    public List<Dictionary<string, string>> Rows(string outName, string file)
+    {
+        string[] lines = Csv(outName, file);
+        string[] header = lines[0].Split(',');
+        return lines.Skip(1).Select(line => header.Zip(line.Split(',')).ToDictionary(p => p.First, p => p.Second)).ToList();
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);

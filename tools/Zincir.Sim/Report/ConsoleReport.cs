@@ -20,17 +20,28 @@ public static class ConsoleReport
             chains.AddRow(Text(row.Length), row.Moves.ToString(CultureInfo.InvariantCulture), Percent(row.Share));
         console.Write(new Columns(RightAligned(records), RightAligned(chains)).Collapse());
 
+        var uses = new Table().Title("Tools and ads per game").AddColumns("", "mean", "median", "p90", "most", "games", "share");
+        foreach (UseRow row in summary.Uses)
+            uses.AddRow(row.What, row.Mean.ToString("F1", CultureInfo.InvariantCulture), Text(row.Median), Text(row.P90),
+                Text(row.Most), Text(row.Games), Share(row.Games, games));
+        console.Write(RightAligned(uses));
+        int offers = summary.Games.Sum(g => g.AdOffers);
+        if (offers > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"An ad offer came every {summary.Games.Sum(g => g.Seconds) / offers:F0} s of game time."));
+
         string ends = string.Join(", ", summary.Ends.Select(e => $"{e.Games} {EndText(e.End)} (median {e.MedianMoves} moves)"));
         output.WriteLine($"{games} games: {ends}.");
     }
 
     private static Table LevelTable(IReadOnlyList<LevelRow> rows, int games)
     {
-        var table = new Table().Title("Levels reached (moves and game seconds over the games that got there)")
-            .AddColumns("level", "games", "share", "median moves", "p90 moves", "median s", "p90 s");
+        var table = new Table()
+            .Title("Levels reached: the games that got there, the moves and game seconds they took (median, 90th percentile), the pops and shuffles they used (median)")
+            .AddColumns("level", "games", "share", "moves", "p90", "seconds", "p90", "pops", "shuffles");
         foreach (LevelRow row in rows)
             table.AddRow(Text(row.Level), Text(row.Games), Share(row.Games, games), Text(row.MedianMoves),
-                Text(row.P90Moves), Seconds(row.MedianSeconds), Seconds(row.P90Seconds));
+                Text(row.P90Moves), Seconds(row.MedianSeconds), Seconds(row.P90Seconds), Text(row.MedianPops), Text(row.MedianShuffles));
         return RightAligned(table);
     }
 
@@ -46,7 +57,7 @@ public static class ConsoleReport
         GameEnd.MoveLimit => "reached the move limit",
         GameEnd.TimeLimit => "reached the time limit",
         GameEnd.LevelReached => "reached the level asked for",
-        GameEnd.Stuck => "had no chain left",
+        GameEnd.Stuck => "had no chain left after the tools",
         _ => "broke",
     };
 

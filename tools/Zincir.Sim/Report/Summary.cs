@@ -1,8 +1,13 @@
 namespace Zincir.Sim;
 
 /// <summary>Games that reached a level, and the moves and game seconds they took to get there
-/// (median and 90th percentile over those games).</summary>
-public sealed record LevelRow(int Level, int Games, int MedianMoves, int P90Moves, double MedianSeconds, double P90Seconds);
+/// (median and 90th percentile over those games), and the pops and shuffles they had used by then (median).</summary>
+public sealed record LevelRow(int Level, int Games, int MedianMoves, int P90Moves, double MedianSeconds, double P90Seconds,
+    int MedianPops, int MedianShuffles);
+
+/// <summary>How much of something the games used, per game: mean, median, 90th percentile,
+/// most, and the games that used it at all.</summary>
+public sealed record UseRow(string What, double Mean, int Median, int P90, int Most, int Games);
 
 /// <summary>Games whose record ended at this tier.</summary>
 public sealed record RecordRow(int Tier, string Label, int Games);
@@ -23,6 +28,13 @@ public sealed class Summary
         Records = games.GroupBy(g => g.Record).OrderBy(g => g.Key)
             .Select(g => new RecordRow(g.Key, g.First().RecordLabel, g.Count())).ToList();
         Chains = ChainRows(games);
+        Uses =
+        [
+            Use("pops", games, g => g.Pops),
+            Use("shuffles", games, g => g.Shuffles),
+            Use("ad offers", games, g => g.AdOffers),
+            Use("chains cut by an offer", games, g => g.ChainsCutByOffer),
+        ];
         Ends = games.GroupBy(g => g.End).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => new EndRow(g.Key, g.Count(), Percentile(g.Select(game => game.Moves).Order().ToList(), 0.5))).ToList();
         Broken = games.Where(g => g.Failure != null).ToList();
@@ -32,6 +44,7 @@ public sealed class Summary
     public IReadOnlyList<LevelRow> Levels { get; }
     public IReadOnlyList<RecordRow> Records { get; }
     public IReadOnlyList<ChainRow> Chains { get; }
+    public IReadOnlyList<UseRow> Uses { get; }
     public IReadOnlyList<EndRow> Ends { get; }
     public IReadOnlyList<GameResult> Broken { get; }
 
@@ -56,11 +69,22 @@ public sealed class Summary
         for (int level = 1; level <= top; level++)
         {
             List<int> moves = MovesTo(games, level);
-            List<double> seconds = games.SelectMany(g => g.Levels).Where(l => l.Level == level).Select(l => l.Seconds).Order().ToList();
+            List<LevelReached> reached = games.SelectMany(g => g.Levels).Where(l => l.Level == level).ToList();
+            List<double> seconds = reached.Select(l => l.Seconds).Order().ToList();
             rows.Add(new LevelRow(level, moves.Count, Percentile(moves, 0.5), Percentile(moves, 0.9),
-                Percentile(seconds, 0.5), Percentile(seconds, 0.9)));
+                Percentile(seconds, 0.5), Percentile(seconds, 0.9),
+                Percentile(reached.Select(l => l.Pops).Order().ToList(), 0.5),
+                Percentile(reached.Select(l => l.Shuffles).Order().ToList(), 0.5)));
         }
         return rows;
+    }
+
+    private static UseRow Use(string what, IReadOnlyList<GameResult> games, Func<GameResult, int> count)
+    {
+        List<int> counts = games.Select(count).Order().ToList();
+        return counts.Count == 0
+            ? new UseRow(what, 0, 0, 0, 0, 0)
+            : new UseRow(what, counts.Average(), Percentile(counts, 0.5), Percentile(counts, 0.9), counts[^1], counts.Count(n => n > 0));
     }
 
     private static List<ChainRow> ChainRows(IReadOnlyList<GameResult> games)

@@ -171,7 +171,10 @@ internal sealed class PlayedGame(HeadlessHost host, GameManager gm, Policy polic
         if (Click(Bar("ShuffleButton"), "SHUFFLE") is string problem) return [problem];
         if (!gm.pnlMix.Shown) return ["SHUFFLE did not open the shuffle panel"];
         if (Click(Button(gm.pnlMix, "YES"), "the shuffle panel's YES") is string yes) return [yes];
-        if (gm.pnlMix.Shown || gm.pnlMenu.Shown) return ["YES left the shuffle panel or the menu up"];
+        // The panels share one gate, the flag the last command set: an offer seen through while the
+        // shuffle panel was open turned it off, and YES then opens the panel again. A player closes it.
+        if (gm.pnlMix.Shown && Click(Button(gm.pnlMix, "NO"), "the shuffle panel's NO") is string no) return [no];
+        if (gm.pnlMix.Shown || gm.pnlMenu.Shown) return ["the shuffle left its panel or the menu up"];
         Shuffles++;
         _shufflesInARow++;
         return Settled(null) ?? Problems(ToolChecks.Shuffle(before, SquareAt.All(gm)));

@@ -8,9 +8,9 @@ public static class HelpPanel
 {
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        SceneObject panel = Card(canvas, "pnlHelp", 250, 1380, "HOW TO PLAY");
+        SceneObject panel = Card(canvas, "pnlHelp", 220, 1440, "HOW TO PLAY");
         gm.pnlHelp = panel;
-        CardText(panel, 410,
+        CardText(panel, 380,
             "Press a square and drag through",
             "neighbours of the same number:",
             "across, up, down or diagonally.",
@@ -18,7 +18,8 @@ public static class HelpPanel
             "number up may join as well.",
             "",
             "Let go, and the chain merges into",
-            "its last square, worth their sum.",
+            "its last square: their sum, rounded",
+            "down: 4 + 4 + 4 makes 8.",
             "Back on the first square cancels.",
             "",
             "New records raise the level: new",
@@ -28,6 +29,6 @@ public static class HelpPanel
             "POP clears a low square, five times",
             "between two merges.",
             "TARGET shows the next goal.");
-        CardButton(panel, 1460, "OK", gm.ActHelp);
+        CardButton(panel, 1500, "OK", gm.ActHelp);
     }
 }

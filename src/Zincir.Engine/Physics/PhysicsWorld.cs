@@ -16,8 +16,10 @@ public sealed class PhysicsWorld
     private const int MaxStepsPerFrame = 5;
 
     private readonly Scene _scene;
-    private readonly List<ContactEvent> _events = new(64);
-    private readonly List<ContactEvent> _delivering = new(64);
+    // Room for a new board's first step, in which every square meets what it is dropped onto, so
+    // that the lists do not grow in the middle of it.
+    private readonly List<ContactEvent> _events = new(512);
+    private readonly List<ContactEvent> _delivering = new(512);
     private readonly List<RigidBody> _bodies = new();
     private double _accumulated;
     private bool _changedSinceStep;

@@ -13,7 +13,8 @@ public sealed class Scene
     private readonly List<Behaviour> _toStart = new();
     private readonly List<SceneObject> _destroyed = new();
     private readonly List<SceneObject> _delayed = new();
-    private readonly List<SceneObject> _scratch = new();
+    // Lists for walking an object tree; creation hooks may add objects while one is walked.
+    private readonly Stack<List<SceneObject>> _subtrees = new();
     private Camera? _camera;
 
     internal Scene(GameHost host, string name)
@@ -135,9 +136,7 @@ public sealed class Scene
 
     private void Register(SceneObject root)
     {
-        _scratch.Clear();
-        root.CollectSubtree(_scratch);
-        SceneObject[] subtree = _scratch.ToArray();
+        List<SceneObject> subtree = Subtree(root);
         foreach (SceneObject o in subtree) o.Scene = this;
         // Bodies first, so that shapes further down the tree find their body.
         foreach (SceneObject o in subtree)
@@ -152,6 +151,21 @@ public sealed class Scene
         foreach (SceneObject o in subtree)
             for (int i = 0; i < o.Components.Count; i++)
                 RunCreateHook(o.Components[i]);
+        GiveBack(subtree);
+    }
+
+    /// <summary>The object and everything under it, depth first, in a list lent until <see cref="GiveBack"/>.</summary>
+    private List<SceneObject> Subtree(SceneObject root)
+    {
+        List<SceneObject> list = _subtrees.Count > 0 ? _subtrees.Pop() : new List<SceneObject>(16);
+        root.CollectSubtree(list);
+        return list;
+    }
+
+    private void GiveBack(List<SceneObject> list)
+    {
+        list.Clear();
+        _subtrees.Push(list);
     }
 
     // ----- The frame -------------------------------------------------------------------------
@@ -175,6 +189,7 @@ public sealed class Scene
         RunFrameSteps();
         Tasks.RunDue();
         EndFrame();
+        Drawables.Settle();
     }
 
     internal void RunStarts()
@@ -235,14 +250,14 @@ public sealed class Scene
         if (root.IsRemoved) return;
         if (root.Parent == null) _roots.Remove(root);
         root.DetachFromParent();
-        _scratch.Clear();
-        root.CollectSubtree(_scratch);
-        foreach (SceneObject o in _scratch.ToArray())
+        List<SceneObject> subtree = Subtree(root);
+        foreach (SceneObject o in subtree)
         {
             o.IsDestroyed = true;
             o.IsRemoved = true;
             foreach (Component c in o.Components) c.Detach();
         }
+        GiveBack(subtree);
     }
 
     /// <summary>Ends every task and removes every object: the scene is being replaced.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zincir.Engine;
 
 namespace Zincir.Sim;
 
@@ -90,17 +91,11 @@ public static class SimCommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var options = new SimOptions();
-        for (int i = 0; i < args.Count; i++)
+        var reader = new OptionReader(args);
+        while (reader.MoveNext())
         {
-            string arg = args[i];
-            string name = arg;
-            string? inlineValue = null;
-            int eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inlineValue = arg[(eq + 1)..];
-            }
+            string arg = reader.Arg, name = reader.Name;
+            string? inlineValue = reader.InlineValue;
 
             if (name is "--help" or "-h" or "--worker")
             {
@@ -112,13 +107,7 @@ public static class SimCommandLine
                 or "--level" or "--jobs" or "--out" or "--plant-break"))
                 return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
 
-            string? value = inlineValue;
-            if (value == null)
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    return Fail($"option {name} needs a value");
-                value = args[++i];
-            }
+            if (reader.TakeValue() is not string value) return Fail($"option {name} needs a value");
 
             switch (name)
             {

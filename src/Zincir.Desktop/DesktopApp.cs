@@ -26,6 +26,7 @@ internal sealed class DesktopApp
     private GameHost _host = null!;
     private HouseAds _houseAds = null!;
     private HouseAdOverlay _adOverlay = null!;
+    private ReadOnlyNotice? _readOnlyNotice;
     private FrameLog? _frameLog;
 
     private DesktopApp(DesktopOptions options) => _options = options;
@@ -89,6 +90,9 @@ internal sealed class DesktopApp
 
         _adOverlay = new HouseAdOverlay(_houseAds, text);
         _host = new GameHost(services.Result);
+        // A lost display ends the process from inside Xlib: the game is told it quits first.
+        DisplayLoss.Install(_host.NotifyQuit);
+        if (_host.ReadOnly) _readOnlyNotice = new ReadOnlyNotice(text);
         var audio = _host.Audio as RaylibAudio;
         if (audio == null) Notice("no audio device; playing without sound");
         warmUp.Wait();
@@ -156,6 +160,7 @@ internal sealed class DesktopApp
                 if (scene == null || !box.Fills(windowWidth, windowHeight)) Raylib.ClearBackground(BarColour);
                 if (scene != null) renderer.Draw(scene, box);
                 _adOverlay.Draw(box, windowWidth, windowHeight);
+                _readOnlyNotice?.Draw(box);
                 if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
                 Raylib.EndDrawing();
                 _frameLog?.Presented();
@@ -212,26 +217,16 @@ internal sealed class DesktopApp
     }
 
     /// <summary>Writes the --ready-file after the first frame drawn with the scene at rest. It is
-    /// written beside and renamed into place, so a script polling for it never reads half a file;
-    /// a failed write is told once and the game goes on.</summary>
+    /// replaced as the game's own files are (a new temporary file beside it renamed into place),
+    /// so a script polling for it never reads half a file, and something that is not a regular
+    /// file at the path is never replaced; a failed write is told once and the game goes on.</summary>
     private void WriteReadyFileOnce(Engine.Scene? scene, int frame)
     {
         if (_options.ReadyFilePath is not string path || _readyFileDone || scene == null || !scene.Physics.IsAtRest()) return;
         _readyFileDone = true;
         string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        try
-        {
-            CreateFolderFor(full);
-            File.WriteAllText(temp, frame.ToString(CultureInfo.InvariantCulture) + "\n");
-            File.Move(temp, full, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Notice($"could not write {full}: {e.Message}");
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-        }
+        if (!FileStore.WriteAtomic(full, frame.ToString(CultureInfo.InvariantCulture) + "\n", null, out string problem))
+            Notice($"could not write {full}: {problem}");
     }
 
     /// <summary>Writes the screenshot and the dump asked for, from what this frame drew.</summary>

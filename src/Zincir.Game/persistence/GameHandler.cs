@@ -64,7 +64,7 @@ public sealed partial class GameHandler : Behaviour
             PlayerData record = records[i]!;
             record.Sutun = square.SutunNo;
             record.KareNo = square.KareNo;
-            record.Satir = square.SatirNo;
+            record.Satir = GM.RestingRow(square);
         }
         _board.EnBuyukKareNo = GameManager.EnBuyukKareNo;
         _board.GameLevel = GameManager.GameLevel;

@@ -47,19 +47,14 @@ public sealed partial class GameManager
         GenelList.Clear();
         EnbuyukkareSay = 0;
         IReadOnlyList<SceneObject> children = AnaKare.Children;
-        // Refills that overlap each add their own counts, so a square may wait above a full
-        // column. It has no cell yet; listed, it would push a square that has one out of the 35
-        // that are written.
-        int surplus = children.Count - GameHandler.SquareCount;
         for (int i = 0; i < children.Count; i++)
         {
             KareScript square = children[i].Get<KareScript>();
             square.Body.Kind = BodyKind.Dynamic;
-            if (surplus > 0 && square.SatirNo >= Rows)
-            {
-                surplus--;
-                continue;
-            }
+            // Refills that overlap each add their own counts, so a square may wait above a full
+            // column. It has no cell; listed, it would push a square that has one out of the 35
+            // that are written. A popped square leaves at the frame's end, and its column already.
+            if (square.Object.IsDestroyed || RestingRow(square) >= Rows) continue;
             GenelList.Add(square);
             if (square.KareNo == EnBuyukKareNo) EnbuyukkareSay++;
         }

@@ -146,6 +146,29 @@ public sealed class KillTests
     }
 
     [Fact]
+    public void A_chain_begun_while_columns_refill_saves_each_square_in_the_row_it_comes_to_rest_in()
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
+        game.Settle();
+        for (int i = 0; i < 35; i++) game.Squares[i].YeniKarisikKareYap(10 + i % 20);
+        foreach (int r in (int[])[0, 1, 2]) game.At(0, r).YeniKarisikKareYap(3);
+        game.Play((0, 2), (0, 1), (0, 0)); // two squares of column 0 burst: the column falls and refills
+        // The second new square drops half a second after the first: 35 squares, one still falling.
+        Assert.True(game.Headless.StepUntil(() => game.Squares.Count == 35, 60));
+        game.Headless.Step(2);
+        Assert.Contains(game.Squares, s => s.SutunNo == 0 && s.SatirNo == GameManager.Rows);
+
+        game.Headless.Press(game.At(4, 6).Object); // the chain's start saves the board mid-fall
+        Assert.Single(game.GM.SecilmisKareler);
+        game.Settle();
+        var atRest = Board(game);
+        game.Start(seed: 3);
+        game.Settle();
+
+        Assert.Equal(atRest, Board(game));
+    }
+
+    [Fact]
     public void The_chain_start_save_is_written_at_the_frames_end_not_in_its_logic_and_is_on_disk_once_the_frame_ends()
     {
         using var game = new GameFixture();

@@ -187,6 +187,26 @@ public sealed class FileStoreTests
     }
 
     [Fact]
+    public void A_link_to_nothing_is_never_written_through_and_a_stored_file_keeps_it_aside_and_writes_its_own()
+    {
+        using var folder = new TempFolder();
+        string link = folder.File("GameData.json");
+        string nowhere = folder.File("elsewhere/new-file");
+        File.CreateSymbolicLink(link, nowhere);
+
+        Assert.False(FileStore.WriteAtomic(link, "new board", null, out string problem));
+        Assert.Contains("not a regular file", problem);
+        var notices = new List<string>();
+        Assert.True(new StoredFile(link, "save file", notices.Add).Write("new board", durable: false));
+
+        Assert.False(Path.Exists(folder.File("elsewhere")));
+        Assert.Equal("new board", File.ReadAllText(link));
+        Assert.Null(new FileInfo(link).LinkTarget);
+        Assert.Equal(nowhere, new FileInfo(link + ".damaged-1").LinkTarget);
+        Assert.Single(notices);
+    }
+
+    [Fact]
     public void Read_gives_the_text_of_a_regular_file_without_its_byte_order_mark_and_follows_links_to_one()
     {
         using var folder = new TempFolder();

@@ -98,12 +98,12 @@ public static class FileStore
         new(FileState.Damaged, "", string.Create(CultureInfo.InvariantCulture, $"too large to be ours ({size} bytes or more)"));
 
     /// <summary>Something other than a regular file lies at the path, following links: a folder,
-    /// a FIFO, a device, a link loop. A missing file is none of these.</summary>
+    /// a FIFO, a device, a link loop, a link to nothing. A missing file is none of these.</summary>
     public static bool HoldsOtherThanAFile(string path)
     {
         if (!Posix.Available) return Directory.Exists(path);
         int errno = Posix.Probe(path, out bool regular);
-        return errno == 0 ? !regular : errno == Posix.ELOOP;
+        return errno == 0 ? !regular : errno == Posix.ELOOP || (errno == Posix.ENOENT && IsLink(path));
     }
 
     /// <summary>
@@ -111,8 +111,8 @@ public static class FileStore
     /// which is then renamed over the old one, so a failed or interrupted write leaves the old
     /// content whole and no temporary file behind. The temporary file is created exclusively under
     /// a name no one can guess, so nothing planted in the folder (a link, a FIFO) is ever opened
-    /// or followed. A link is written through when its final target is a regular file or none;
-    /// anything else there (a folder, a FIFO, a device, a link loop) is never replaced.
+    /// or followed. A link is written through when its final target is a regular file; anything
+    /// else there (a folder, a FIFO, a device, a link loop, a link to nothing) is never replaced.
     /// With <paramref name="sync"/> the file is flushed to disk before the rename and the folder
     /// after it, so that the new content survives a power loss or a sleep that never wakes.
     /// True once the new content is in place; <paramref name="problem"/> then says why it may not
@@ -120,12 +120,12 @@ public static class FileStore
     /// </summary>
     public static bool WriteAtomic(string path, string text, IDiskSync? sync, out string problem)
     {
-        string target = FinalTarget(path);
-        if (HoldsOtherThanAFile(target))
+        if (HoldsOtherThanAFile(path))
         {
-            problem = $"{target} is not a regular file";
+            problem = $"{path} is not a regular file";
             return false;
         }
+        string target = FinalTarget(path);
         string folder = Path.GetDirectoryName(target) ?? ".";
         string? temp = null;
         try
@@ -173,7 +173,17 @@ public static class FileStore
         }
     }
 
-    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Flushes a file already written, and its folder, to disk.</summary>
     public static bool Sync(string path, IDiskSync sync)

@@ -167,18 +167,20 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void Write_atomic_through_a_link_replaces_the_links_target_and_keeps_the_link()
+    public void Write_atomic_through_a_link_replaces_the_links_final_target_and_keeps_every_link()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("real"));
         string target = folder.File("real/GameData.json");
         File.WriteAllText(target, "old board");
         string link = folder.File("GameData.json");
-        File.CreateSymbolicLink(link, "real/GameData.json");
+        File.CreateSymbolicLink(folder.File("hop"), "real/GameData.json");
+        File.CreateSymbolicLink(link, "hop");
 
         Assert.True(FileStore.WriteAtomic(link, "new board", null, out _));
 
-        Assert.Equal("real/GameData.json", new FileInfo(link).LinkTarget);
+        Assert.Equal("hop", new FileInfo(link).LinkTarget);
+        Assert.Equal("real/GameData.json", new FileInfo(folder.File("hop")).LinkTarget);
         Assert.Equal("new board", File.ReadAllText(target));
         Assert.Equal(new[] { "GameData.json" }, Entries(folder.File("real")));
         var disk = new RecordingDiskSync();
@@ -302,16 +304,20 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void Move_aside_keeps_a_link_or_a_fifo_itself_aside_and_leaves_what_a_link_points_to()
+    public void Move_aside_keeps_a_link_a_fifo_or_a_folder_itself_aside_and_leaves_what_a_link_points_to()
     {
         using var folder = new TempFolder();
         string target = folder.File("elsewhere");
         File.WriteAllText(target, "kept");
         File.CreateSymbolicLink(folder.File("a"), target);
         MakeFifo(folder.File("b"));
+        Directory.CreateDirectory(folder.File("c/inside"));
 
         Assert.Equal(folder.File("a.damaged-1"), FileStore.MoveAside(folder.File("a"), "damaged", out _));
         Assert.Equal(folder.File("b.damaged-1"), FileStore.MoveAside(folder.File("b"), "damaged", out _));
+        Assert.Equal(folder.File("c.damaged-1"), FileStore.MoveAside(folder.File("c"), "damaged", out _));
+        Assert.True(Directory.Exists(folder.File("c.damaged-1/inside")));
+        Assert.False(Path.Exists(folder.File("c")));
 
         Assert.Equal(target, new FileInfo(folder.File("a.damaged-1")).LinkTarget);
         Assert.Equal("kept", File.ReadAllText(target));

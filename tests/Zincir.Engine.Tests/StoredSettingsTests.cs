@@ -101,13 +101,15 @@ public sealed class StoredSettingsTests
         Assert.False(File.Exists(path)); // nothing was kept, so nothing is written until something changes
     }
 
-    // The file, and the key whose value cannot be read.
+    // The file, a key whose value cannot be read, and the record it still gives.
     [Theory]
-    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 20, \"GameLevel\": 5, \"Theme\": \"dark\"}", "Theme")]
-    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 99999999999, \"GameLevel\": 5}", "EnBuyukKareNo")]
-    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 1.5, \"GameLevel\": 5, \"EnBuyukKareNo\": \"20\"}", "EnBuyukKareNo")]
-    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"Sound\": {\"On\": 1}, \"Volume\": null}", "Sound")]
-    public void A_partly_usable_file_is_kept_aside_whole_and_every_32_bit_integer_in_it_is_kept_and_written_anew(string text, string unusable)
+    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 20, \"GameLevel\": 5, \"Theme\": \"dark\"}", "Theme", 20)]
+    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 99999999999, \"GameLevel\": 5}", "EnBuyukKareNo", 0)]
+    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 1.5, \"GameLevel\": 5, \"EnBuyukKareNo\": \"20\"}", "EnBuyukKareNo", 0)]
+    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"Sound\": {\"On\": 1}, \"Volume\": null}", "Sound", 0)]
+    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"EnBuyukKareNo\": 20, \"EnBuyukKareNo\": \"x\"}", "EnBuyukKareNo", 0)]
+    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"EnBuyukKareNo\": \"x\", \"EnBuyukKareNo\": 20}", "EnBuyukKareNo", 20)]
+    public void A_partly_usable_file_is_kept_aside_whole_and_every_32_bit_integer_in_it_is_kept_and_written_anew(string text, string unusable, int record)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -118,7 +120,8 @@ public sealed class StoredSettingsTests
 
         Assert.True(settings.Incomplete);
         Assert.Equal((1, 5), (settings.GetInt("IsFirst"), settings.GetInt("GameLevel")));
-        Assert.False(settings.HasKey(unusable));
+        Assert.Equal(record, settings.GetInt("EnBuyukKareNo"));
+        if (unusable != "EnBuyukKareNo") Assert.False(settings.HasKey(unusable));
         Assert.Equal(text, File.ReadAllText(path + ".damaged-1"));
         Assert.Contains(unusable, Assert.Single(notices));
 
@@ -126,7 +129,7 @@ public sealed class StoredSettingsTests
         var next = new StoredSettings(path);
         Assert.False(next.Incomplete);
         Assert.Equal((1, 5), (next.GetInt("IsFirst"), next.GetInt("GameLevel")));
-        Assert.Equal(text.Contains("\"EnBuyukKareNo\": 20,", StringComparison.Ordinal) ? 20 : 0, next.GetInt("EnBuyukKareNo"));
+        Assert.Equal(record, next.GetInt("EnBuyukKareNo"));
         Assert.Single(Directory.GetFiles(folder.Path, "settings.json.damaged-*"));
     }
 
@@ -166,9 +169,22 @@ public sealed class StoredSettingsTests
         Assert.Equal((3, 1), (onDisk.GetInt("EnBuyukKareNo"), onDisk.GetInt("GameLevel")));
         Assert.Equal(3, second.GetInt("EnBuyukKareNo"));
 
+        second.SetInt("EnBuyukKareNo", 8); // higher than the disk's: written as it is
+        second.Flush();
+        Assert.Equal(8, new StoredSettings(path).GetInt("EnBuyukKareNo"));
+
         second.DeleteAll();
         second.Flush();
         Assert.False(new StoredSettings(path).HasKey("EnBuyukKareNo"));
+
+        // After the wipe the key is never lowered again.
+        second.SetInt("EnBuyukKareNo", 1);
+        second.Flush();
+        first.SetInt("EnBuyukKareNo", 5);
+        first.Flush();
+        second.SetInt("EnBuyukKareNo", 2);
+        second.Flush();
+        Assert.Equal(5, new StoredSettings(path).GetInt("EnBuyukKareNo"));
     }
 
     [Theory]

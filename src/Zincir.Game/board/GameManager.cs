@@ -56,6 +56,7 @@ public sealed partial class GameManager : Behaviour
         }
         GameHandler.FolderPath = GameHandler.PathIn(SaveDirectory(Host.Platform));
         TxtVersion.Text = Version;
+        ApplyStoredSound();
     }
 
     public override void OnStart()

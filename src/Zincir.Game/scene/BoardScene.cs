@@ -102,8 +102,9 @@ public static class BoardScene
         gm.Bonuses = Art.Bonuses;
         controller.Add(gm);
         scene.Add(controller);
-        // After the controller, so that it follows the pointer position of the same frame.
+        // After the controller, so that they follow the pointer and the board of the same frame.
         scene.Add(Templates.MergePreview());
+        scene.Add(Templates.ChainHint());
     }
 
     /// <summary>The world position of a cell: column 0 … 4, row 0 … 6.</summary>

@@ -4,21 +4,29 @@ using Zincir.Engine;
 namespace Zincir.Game;
 
 /// <summary>
-/// The first-open hint: until the player's first merge, gold frames pulse one after the other
-/// along a real chain of two or three equal neighbours on the settled board, as a finger would
-/// draw it, ending on the lowest square. It only reads the board and has no shape and no button,
-/// so it never takes input. It hides while a chain is drawn, a panel is up or squares move, and
-/// points anew when its squares change. The first merge ends it for good: a record is only ever
-/// made by a merge, so a record above 0, stored the moment it is made, says a chain was merged,
-/// in this run or any before it (until a full reset wipes the record, and the game starts anew).
+/// The first-open hint: until the player's first merge, whenever the board has lain still for a
+/// few seconds with no press, no key and no panel, gold frames pulse one after the other along a
+/// real chain of two or three equal neighbours, as a finger would draw it, ending on the lowest
+/// square. So it comes to a player who does not know what to do, and never flickers in the way of
+/// one who is playing. It only reads the board and has no shape and no button, so it never takes
+/// input; it points anew when its squares change. The first merge ends it for good: a record is
+/// only ever made by a merge, so a record above 0, stored the moment it is made, says a chain was
+/// merged, in this run or any before it (until a full reset wipes the record, and the game starts
+/// anew).
 /// </summary>
 public sealed class ChainHintScript : Behaviour
 {
     public const int MaxLength = 3;
 
+    /// <summary>How long the board lies still, untouched, before the hint shows.</summary>
+    public const float StillSeconds = 5f;
+
     /// <summary>One pulse runs along the chain every period; each square lights this much later
     /// than the one before it, for this part of the period.</summary>
-    public const float Period = 1.8f, Lag = 0.3f, Lit = 0.35f;
+    public const float Period = 1.6f, Lag = 0.25f, Lit = 0.5f;
+
+    /// <summary>How strong a frame (and a dot) is between pulses and at the top of one, and its glow at the top.</summary>
+    private const float Resting = 0.45f, GlowAlpha = 0.6f;
 
     /// <summary>Shown while the hint points at a chain.</summary>
     public SceneObject Look = null!;
@@ -33,6 +41,8 @@ public sealed class ChainHintScript : Behaviour
     private readonly int[] _cells = new int[MaxLength];
     private int _length;
     private int _tier;
+    /// <summary>When the board last moved, was touched or had a panel over it.</summary>
+    private double _stillSince;
 
     /// <summary>The squares pointed at, first to last; none while hidden.</summary>
     public int Length => Look.Shown ? _length : 0;
@@ -53,16 +63,18 @@ public sealed class ChainHintScript : Behaviour
             return;
         }
         GameManager gm = GameManager.Manager!.Get<GameManager>();
-        bool settled = !GameManager.ChainLineExists && !GameManager.IsMenu && !gm.IsLevelUp
+        bool still = !Input.Held && !Input.BackPressed && !Input.MutePressed && !GameManager.ChainLineExists
+            && !GameManager.IsMenu && !gm.IsLevelUp
             && gm.AnaKare.Children.Count == GameManager.Columns * GameManager.Rows && Scene.Physics.IsAtRest();
-        if (!settled)
+        if (!still) _stillSince = Time.Now;
+        if (Time.Now - _stillSince < StillSeconds)
         {
             Look.Shown = false;
             return;
         }
         if (!StillInPlace()) Choose(gm);
         Look.Shown = _length > 0;
-        if (_length > 0) Pulse();
+        if (_length > 0) Pulse((float)(Time.Now - _stillSince - StillSeconds));
     }
 
     /// <summary>The chain pointed at is still on the board as it was chosen.</summary>
@@ -143,27 +155,27 @@ public sealed class ChainHintScript : Behaviour
 
     /// <summary>Lights the frames one after the other, from the first square to the last, with the
     /// dot of each gap lit between its two squares.</summary>
-    private void Pulse()
+    /// <param name="shownFor">Seconds since the hint came up: each showing begins with a pulse.</param>
+    private void Pulse(float shownFor)
     {
-        float now = (float)Time.Now;
         for (int i = 0; i < Frames.Length; i++)
         {
             SceneObject frame = Frames[i].Object;
             frame.Shown = i < _length;
             if (!frame.Shown) continue;
-            float glow = Glow(now - i * Lag);
+            float glow = Glow(shownFor - i * Lag);
             Place(frame, _chain[i].Object.WorldPosition, glow);
-            Frames[i].Colour = Palette.Hint.WithAlpha(0.3f + 0.7f * glow);
-            Glows[i].Colour = Palette.Hint.WithAlpha(0.35f * glow);
+            Frames[i].Colour = Palette.Hint.WithAlpha(Resting + (1f - Resting) * glow);
+            Glows[i].Colour = Palette.Hint.WithAlpha(GlowAlpha * glow);
         }
         for (int i = 0; i < Links.Length; i++)
         {
             SceneObject link = Links[i].Object;
             link.Shown = i + 1 < _length;
             if (!link.Shown) continue;
-            float glow = Glow(now - (i + 0.5f) * Lag);
+            float glow = Glow(shownFor - (i + 0.5f) * Lag);
             Place(link, (_chain[i].Object.WorldPosition + _chain[i + 1].Object.WorldPosition) / 2f, glow);
-            Links[i].Colour = Palette.Hint.WithAlpha(0.3f + 0.7f * glow);
+            Links[i].Colour = Palette.Hint.WithAlpha(Resting + (1f - Resting) * glow);
         }
     }
 

@@ -16,9 +16,9 @@ public static class Art
     public static readonly SpriteArt HaloGlow = Frame("halo-glow", 1.08f);
     /// <summary>The first-open hint: a gold frame just outside a square's face, a fainter wider one
     /// around it, and a dot for the gap between two squares of the chain.</summary>
-    public static readonly SpriteArt HintFrame = Frame("hint-frame", 1.02f, Palette.Hint);
-    public static readonly SpriteArt HintGlow = Frame("hint-glow", 1.12f, Palette.Hint);
-    public static readonly SpriteArt HintLink = new("hint-link", ArtShape.Circle, 0.16f, 0.16f);
+    public static readonly SpriteArt HintFrame = Frame("hint-frame", 1.03f, Palette.Hint);
+    public static readonly SpriteArt HintGlow = Frame("hint-glow", 1.13f, Palette.Hint);
+    public static readonly SpriteArt HintLink = new("hint-link", ArtShape.Circle, 0.2f, 0.2f);
     public static readonly SpriteArt PreviewChip = new("preview", ArtShape.RoundedRectangle, 0.7f, 0.7f) { Roundness = 0.26f };
     public static readonly SpriteArt PreviewFrame = Frame("preview-frame", 0.74f);
     public static readonly SpriteArt Piece = new("piece", ArtShape.RoundedRectangle, 0.5f, 0.5f) { Roundness = 0.3f };

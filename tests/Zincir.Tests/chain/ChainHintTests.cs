@@ -4,11 +4,16 @@ using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Chain;
 
-/// <summary>The first-open hint: a real chain pointed at on the settled board, out of the way of
-/// everything the player does, and gone for good with the first merge.</summary>
+/// <summary>The first-open hint: a real chain pointed at once the board has lain still and
+/// untouched for a while, out of the way of everything the player does, and gone for good with
+/// the first merge.</summary>
 public class ChainHintTests
 {
     private static ChainHintScript? Hint(GameFixture game) => game.Scene.FindByName("ChainHint")?.Get<ChainHintScript>();
+
+    /// <summary>Waits, touching nothing, until the hint may show (a frame short of it, with <paramref name="justShort"/>).</summary>
+    private static void Wait(GameFixture game, bool justShort = false) =>
+        game.Headless.Step((int)(ChainHintScript.StillSeconds * 60) + (justShort ? -2 : 2));
 
     private static List<KareScript> Pointed(GameFixture game)
     {
@@ -35,10 +40,12 @@ public class ChainHintTests
     }
 
     [Fact]
-    public void A_first_open_points_at_a_real_chain_pulsing_from_its_first_square_to_its_last_and_follows_a_shuffle()
+    public void A_first_open_points_at_a_real_chain_after_a_still_while_pulsing_from_its_first_square_to_its_last_and_follows_a_shuffle()
     {
         using var game = new GameFixture();
         game.Settle();
+        Assert.Equal(0, Hint(game)!.Length); // at rest, but not for long yet
+        Wait(game);
         AssertPointsAtAChain(game);
 
         // Each frame swells and fades once a period, the second a little after the first.
@@ -49,13 +56,14 @@ public class ChainHintTests
             game.Headless.Step();
             alphas.Add((hint.Frames[0].Colour.A, hint.Frames[1].Colour.A));
         }
-        Assert.True(alphas.Min(a => a.First) < 0.35f && alphas.Max(a => a.First) > 0.95f);
+        Assert.True(alphas.Min(a => a.First) < 0.5f && alphas.Max(a => a.First) > 0.95f);
         int firstPeak = alphas.FindIndex(a => a.First > 0.95f), secondPeak = alphas.FindIndex(firstPeak, a => a.Second > 0.95f);
         Assert.InRange(secondPeak - firstPeak, 1, 30);
 
         game.GM.Karistir();
         game.GM.RealKaristir();
         game.Settle();
+        Wait(game);
         AssertPointsAtAChain(game);
     }
 
@@ -64,6 +72,7 @@ public class ChainHintTests
     {
         using var game = new GameFixture();
         game.Settle();
+        Wait(game);
         ChainHintScript hint = Hint(game)!;
         var parts = new List<Component>();
         void Collect(SceneObject o)
@@ -74,17 +83,24 @@ public class ChainHintTests
         Collect(hint.Object);
         Assert.DoesNotContain(parts, p => p is Shape or RigidBody or UiButton or UiPanel);
 
+        // A panel, a key, and a press each put it away, and it waits again before it comes back.
+        List<KareScript> chain = Pointed(game);
         game.Click("MenuButton");
         Assert.Equal(0, hint.Length);
         game.Click("pnlMenu", "CLOSE");
-        Assert.NotEqual(0, hint.Length);
-
+        Assert.Equal(0, hint.Length);
+        Wait(game);
+        Assert.Equal(chain, Pointed(game));
+        game.Headless.PressMute();
+        Assert.Equal(0, hint.Length);
+        Wait(game);
         // A chain begun on the first square and let go there is cancelled: the hint comes back.
-        List<KareScript> chain = Pointed(game);
         game.Draw(chain[0]);
         Assert.Equal(0, hint.Length);
         game.Headless.Release();
-        game.Headless.Step();
+        Wait(game, justShort: true);
+        Assert.Equal(0, hint.Length);
+        Wait(game);
         Assert.Equal(chain, Pointed(game));
 
         // The chain drawn as the hint shows it merges, and the hint is gone, in this run and the next.
@@ -97,6 +113,7 @@ public class ChainHintTests
         Assert.Null(Hint(game));
         game.Start(seed: 3);
         game.Settle();
+        Wait(game);
         Assert.Null(Hint(game));
 
         // A full reset wipes the record with everything else: the game starts anew, hint and all.
@@ -104,6 +121,7 @@ public class ChainHintTests
         game.GM.LoadAfterReset();
         game.Headless.Step();
         game.Settle();
+        Wait(game);
         AssertPointsAtAChain(game);
     }
 
@@ -114,7 +132,7 @@ public class ChainHintTests
         game.Settle();
         // Blocks of four tiers: no two neighbours alike, diagonals included.
         game.Lay(Enumerable.Range(0, 7).Select(i => Enumerable.Range(0, 5).Select(c => 4 + c % 2 + 2 * ((6 - i) % 2)).ToArray()).ToArray());
-        game.Headless.Step();
+        Wait(game);
         Assert.Equal(0, Hint(game)!.Length);
 
         // Row 5 reads 6 7 6 7 6; a 6 in column 3 makes three in a row (and pairs with the 6s around

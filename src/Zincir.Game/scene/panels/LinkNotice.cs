@@ -13,7 +13,7 @@ public static class LinkNotice
         var notice = canvas.AddChild(new SceneObject("LinkNotice"));
         notice.Add(new UiImage(Rect, Palette.Backdrop.WithAlpha(0.96f)) { CornerRadius = 36 });
         notice.Add(new UiText(Rect with { Y = Rect.Y + 18, Height = 56 }, "This link could not be opened:", 40, Palette.Ink));
-        notice.Add(new UiText(Rect with { Y = Rect.Y + 76, Height = 56 }, "no web browser or link opener found.", 40, Palette.MutedInk));
+        notice.Add(new UiText(Rect with { Y = Rect.Y + 76, Height = 56 }, "no web browser or link opener took it.", 40, Palette.MutedInk));
         gm.LinkNotice = notice.Add(new LinkNoticeScript());
         notice.Shown = false;
     }

@@ -26,13 +26,19 @@ await_geometry() {
 
 # ----- Sound -------------------------------------------------------------------------------------
 echo "window-comforts: M silences the game"
-# ALSA's default device writes what it plays into a FIFO, which a reader drains at the rate of real
-# time as a sound card would, logging the loudest sample of every twentieth of a second.
+# ALSA's default device turns what the game plays into 16-bit stereo at 48 kHz and writes it into a
+# FIFO, which a reader drains at the rate of real time as a sound card would, logging the loudest
+# sample of every twentieth of a second. (The file device writes a float stream under a header
+# that says integers, so the format is fixed in front of it.)
 home="$work/home"
 mkdir -p "$home"
 mkfifo "$home/audio.fifo"
 cat >"$home/.asoundrc" <<ASOUND
 pcm.!default {
+    type plug
+    slave { pcm "capture"; format S16_LE; rate 48000; channels 2 }
+}
+pcm.capture {
     type file
     slave.pcm "null"
     file "$home/audio.fifo"
@@ -154,31 +160,26 @@ await_geometry "$wid" "100 50 600 900"
 sleep 0.3
 signal_game TERM "$game_pid"
 finish_game "$game_pid"
-start_game 60 --data-dir "$work/win" --ready-file "$work/win2.ready"
-await_ready "$game_pid" "$work/win2.ready"
-wid=$(game_window)
-await_geometry "$wid" "100 50 600 900"
-xdotool key --window "$wid" F11
-await_geometry "$wid" "0 0 1920 1080"
-signal_game TERM "$game_pid"
-finish_game "$game_pid"
-start_game 60 --data-dir "$work/win" --ready-file "$work/win3.ready"
-await_ready "$game_pid" "$work/win3.ready"
-wid=$(game_window)
-await_geometry "$wid" "0 0 1920 1080"
-xdotool key --window "$wid" F11
-await_geometry "$wid" "100 50 600 900"
-signal_game TERM "$game_pid"
-finish_game "$game_pid"
-for kept in '{"x": 4000, "y": 50, "width": 600, "height": 900, "fullScreen": false}' 'not a placement'; do
-    printf '%s' "$kept" >"$work/win/window.json"
-    start_game 60 --data-dir "$work/win" --ready-file "$work/win4.ready"
-    await_ready "$game_pid" "$work/win4.ready"
+# reopen GEOMETRY [THEN]: starts the game again on the kept window, sees it open at GEOMETRY, with
+# THEN toggles full screen and sees it take that geometry, and ends the game.
+reopen() {
+    rm -f "$work/win.ready"
+    start_game 60 --data-dir "$work/win" --ready-file "$work/win.ready"
+    await_ready "$game_pid" "$work/win.ready"
     wid=$(game_window)
-    await_geometry "$wid" "$window"
+    await_geometry "$wid" "$1"
+    if [ -n "${2:-}" ]; then
+        xdotool key --window "$wid" F11
+        await_geometry "$wid" "$2"
+    fi
     signal_game TERM "$game_pid"
     finish_game "$game_pid"
-    rm -f "$work/win4.ready"
+}
+reopen "100 50 600 900" "0 0 1920 1080"
+reopen "0 0 1920 1080" "100 50 600 900"
+for kept in '{"x": 4000, "y": 50, "width": 600, "height": 900, "fullScreen": false}' 'not a placement'; do
+    printf '%s' "$kept" >"$work/win/window.json"
+    reopen "$window"
 done
 echo "window-comforts: 600 x 900 at 100,50 came back, full screen too; off every monitor or damaged, the default $window"
 
@@ -228,5 +229,5 @@ python3 -c "import json,sys; sys.exit(json.load(open('$newhome/.config/zincir/se
     ci_die "the chain the hint showed was not merged"
 play run_game 30 --window 540x960 --frames 480 --dump "$work/hint3.json"
 [ -z "$(hint "$work/hint3.json")" ] || ci_die "the hint came back at the next start after a merge"
-echo "window-comforts: the hint pointed at ${#points[@]} equal squares on a new HOME, came back until they were merged, then never again"
+echo "window-comforts: the hint pointed at ${#points[@]} equal squares on a new HOME; drawn as shown they merged, and the hint did not come back"
 echo "window-comforts: all checks passed"

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Zincir.Engine;
 
 /// <summary>
-/// The pointer, the back key and the mute key as the frame sees them. A host either sets <see cref="Held"/> from
-/// the button's state, or reports each press and release as it arrives (<see cref="Press"/>,
-/// <see cref="Release"/>); then every change reaches the game, one per frame, so that a click
-/// pressed and released within one frame is held in that frame and released in the next.
+/// The pointer, the back key and the mute key as the frame sees them. A host either sets
+/// <see cref="Held"/> from the button's state, or reports each press and release as it arrives
+/// (<see cref="Press"/>, <see cref="Release"/>); then every change reaches the game, one per frame,
+/// so that a click pressed and released within one frame is held in that frame and released in
+/// the next.
 /// </summary>
 public sealed class PointerInput
 {

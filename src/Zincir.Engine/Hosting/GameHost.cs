@@ -48,6 +48,7 @@ public sealed class GameHost
             Audio.SetMuted(value);
         }
     }
+
     public ILinkOpener Links { get; }
 
     /// <summary>The ad provider, its events delivered on the main thread between frames.</summary>

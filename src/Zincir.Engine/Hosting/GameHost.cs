@@ -20,6 +20,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Work asked for by the frame, run once the host has presented it (see <see cref="AfterFrame"/>).</summary>
     private readonly List<Action> _afterFrame = new();
     private string? _pendingLoad;
+    private bool _muted;
     /// <summary>The app is paused (minimised or out of focus), as the last frame saw it.</summary>
     private bool _paused;
 
@@ -40,6 +41,20 @@ public sealed class GameHost : IDisposable
     public FrameClock Clock { get; } = new();
     public PointerInput Input { get; } = new();
     public IAudioOutput Audio { get; }
+
+    /// <summary>No sound is played: sound sources stay quiet, and the output silences what is
+    /// still sounding. Process-wide, like the settings: a scene reload keeps it.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value) return;
+            _muted = value;
+            Audio.SetMuted(value);
+        }
+    }
+
     public ILinkOpener Links { get; }
 
     /// <summary>The ad provider, its events delivered on the main thread between frames.</summary>
@@ -137,6 +152,7 @@ public sealed class GameHost : IDisposable
         Input.BeginFrame();
         Scene?.RunFrame(deltaTime);
         Input.BackPressed = false;
+        Input.MutePressed = false;
         if (_pendingLoad == null) return;
         string name = _pendingLoad;
         _pendingLoad = null;

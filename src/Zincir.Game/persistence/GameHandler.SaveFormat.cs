@@ -41,7 +41,7 @@ public sealed partial class GameHandler
         public static void Prepare()
         {
             if (Interlocked.Exchange(ref _prepared, 1) == 0)
-                ThreadPool.UnsafeQueueUserWorkItem(static _ => Read(ToJson(new Wrapper<PlayerData?> { Items = [new PlayerData()], GameLevel = 0 }, true)), null);
+                ThreadPool.UnsafeQueueUserWorkItem(static _ => Read(ToJson(new Wrapper<PlayerData?> { Items = [new PlayerData()], GameLevel = 0 })), null);
         }
 
         /// <summary>The save file's object; none when the text is not JSON of that shape.</summary>
@@ -57,9 +57,8 @@ public sealed partial class GameHandler
             }
         }
 
-        /// <summary>The save file's text; numbers that are none are left out.</summary>
-        public static string ToJson(Wrapper<PlayerData?> wrapper, bool prettyPrint) =>
-            JsonSerializer.Serialize(wrapper, (prettyPrint ? Pretty : SaveJson.Default).WrapperPlayerData);
+        /// <summary>The save file's text, pretty-printed; numbers that are none are left out.</summary>
+        public static string ToJson(Wrapper<PlayerData?> wrapper) => JsonSerializer.Serialize(wrapper, Pretty.WrapperPlayerData);
     }
 }
 

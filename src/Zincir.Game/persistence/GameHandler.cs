@@ -44,18 +44,18 @@ public sealed partial class GameHandler : Behaviour
     /// <summary>Saves the board in <see cref="GameManager.GenelList"/>; a board of fewer than 35
     /// squares (a refill under way) is not saved. The board is taken now; it is written at the end
     /// of the frame, once it has been presented, or at once when <paramref name="durable"/>, and
-    /// then synced to disk. True when the file was written now.</summary>
-    public bool KareleriKaydet(bool durable = false)
+    /// then synced to disk.</summary>
+    public void KareleriKaydet(bool durable = false)
     {
         // A run whose settings could not be read cannot know whether the file holds a board, so it
         // writes none over it.
-        if (!Settings.KeptOnDisk) return false;
+        if (!Settings.KeptOnDisk) return;
         List<KareScript> squares = GM.GenelList;
         if (squares.Count < SquareCount)
         {
             // The board taken earlier in this frame is still the latest one there is.
             if (durable && !(_pending && Write(durable: true))) Store.Sync();
-            return false;
+            return;
         }
         PlayerData?[] records = _board.Items!;
         for (int i = 0; i < SquareCount; i++)
@@ -68,10 +68,13 @@ public sealed partial class GameHandler : Behaviour
         }
         _board.EnBuyukKareNo = GameManager.EnBuyukKareNo;
         _board.GameLevel = GameManager.GameLevel;
-        if (durable) return Write(durable: true);
+        if (durable)
+        {
+            Write(durable: true);
+            return;
+        }
         if (!_pending) Host.AfterFrame(_writePending);
         _pending = true;
-        return false;
     }
 
     private void WritePending()
@@ -86,7 +89,7 @@ public sealed partial class GameHandler : Behaviour
         _pending = false;
         _read = null;
         if (GM.IsFirstOpen) KeepUnrestoredBoard();
-        if (!Store.Write(JsonHelper.ToJson(_board, true), durable)) return false;
+        if (!Store.Write(JsonHelper.ToJson(_board), durable)) return false;
         if (GM.IsFirstOpen) Settings.SetInt(SettingsKeys.IsFirst, 1);
         return true;
     }

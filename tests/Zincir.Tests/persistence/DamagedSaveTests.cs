@@ -100,6 +100,10 @@ public sealed class DamagedSaveTests
         Assert.All(drawn, t => Assert.InRange(t, Level, Level + 4));
         if (drawn.Count >= 10) Assert.True(drawn.Distinct().Count() >= 3, $"the cells drawn hold only {string.Join(", ", drawn.Distinct())}");
         Assert.Equal(usable.Values.Count(t => t == record), game.Squares.Count(s => s.KareNo == record));
+        // A file that is no board is kept aside; one with no board in it (a reset leaves it empty),
+        // or with records the restore can still use, is not.
+        bool kept = name is "not json" or "cut short" or "json null" or "bare array" or "items null" or "wrong member types" or "tier past 32 bits";
+        Assert.Equal(kept, File.Exists(game.SavePath + ".damaged-1"));
     }
 
     [Theory]

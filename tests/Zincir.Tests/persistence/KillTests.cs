@@ -191,6 +191,18 @@ public sealed class KillTests
     }
 
     [Fact]
+    public void A_reset_in_the_frame_of_a_chain_start_is_never_undone_by_that_chains_save()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.GM.GenelListAyarlaKaydet();
+        game.GM.RealReset();
+        game.Headless.Step();
+
+        Assert.Equal("", File.ReadAllText(game.SavePath));
+    }
+
+    [Fact]
     public void A_quit_in_the_frame_of_a_chain_start_writes_that_board_first_and_never_an_older_one_after_it()
     {
         using var game = new GameFixture();

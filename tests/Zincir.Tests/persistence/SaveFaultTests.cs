@@ -162,10 +162,11 @@ public sealed class SaveFaultTests : IDisposable
     [Theory]
     [InlineData("pause")]
     [InlineData("quit")]
+    [InlineData("pause while a refill has squares to drop")]
     public void The_pause_and_quit_saves_sync_the_save_file_the_settings_and_their_folder_and_a_chain_start_syncs_nothing(string trigger)
     {
         var disk = new Engine.Tests.Support.RecordingDiskSync();
-        using var game = new GameFixture(dataDir: _folder, disk: disk);
+        using var game = new GameFixture(dataDir: _folder, disk: disk, storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
         game.Settle();
         game.Headless.Press(game.At(2, 3).Object);
         game.Headless.Release();
@@ -173,6 +174,15 @@ public sealed class SaveFaultTests : IDisposable
         Assert.True(File.Exists(InFolder("GameData.json")));
         Assert.Empty(disk.Synced);
         game.At(0, 0).YeniKarisikKareYap(9);
+        if (trigger.Contains("refill", StringComparison.Ordinal))
+        {
+            // The chain's start writes the board (not synced); the merge leaves two squares to drop.
+            foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+            foreach (int r in (int[])[0, 1, 2]) game.At(1, r).YeniKarisikKareYap(2);
+            game.Play((1, 2), (1, 1), (1, 0));
+            game.Headless.Step();
+            Assert.True(game.Squares.Count < 35);
+        }
 
         if (trigger == "pause")
         {
@@ -185,7 +195,7 @@ public sealed class SaveFaultTests : IDisposable
         }
 
         Assert.Equal(new[] { "file " + InFolder("GameData.json"), "folder " + _folder, "file " + InFolder("settings.json"), "folder " + _folder }, disk.Synced);
-        Assert.Contains(new SaveRecord(9, 0, 0), Read(InFolder("GameData.json")));
+        Assert.Contains(trigger.Contains("refill", StringComparison.Ordinal) ? new SaveRecord(2, 1, 0) : new SaveRecord(9, 0, 0), Read(InFolder("GameData.json")));
         Assert.Empty(game.Headless.Notices);
     }
 

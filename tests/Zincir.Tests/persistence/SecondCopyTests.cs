@@ -18,7 +18,9 @@ public sealed class SecondCopyTests
         game.At(0, 0).YeniKarisikKareYap(tier - 1);
         game.At(1, 0).YeniKarisikKareYap(tier - 1);
         game.Play((0, 0), (1, 0));
+        if (game.GM.IsLevelUp) game.GM.CloseLevelPanel();
         game.Settle();
+        Assert.Equal(tier, GameManager.EnBuyukKareNo);
     }
 
     [SkippableFact]

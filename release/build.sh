@@ -74,9 +74,10 @@ stage() {
 }
 rule=-------------------------------------------------------------------------------
 
-# Self-contained, trimmed, one file: the runtime inside the executable, precompiled (ReadyToRun)
-# so that it does not wait for the JIT at start; the native Raylib library beside it.
-bundled=(--self-contained -p:PublishTrimmed=true -p:PublishSingleFile=true -p:PublishReadyToRun=true)
+# Self-contained, trimmed, one file: the runtime inside the executable, the native Raylib library
+# beside it. Not precompiled (ReadyToRun): such a Zincir.exe does not start under Wine, the one
+# Windows this build is tried on; the plain one plays there.
+bundled=(--self-contained -p:PublishTrimmed=true -p:PublishSingleFile=true)
 
 for rid in "${rids[@]}"; do
     name=zincir-$version-$rid

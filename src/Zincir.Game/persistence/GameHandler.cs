@@ -9,7 +9,7 @@ public sealed partial class GameHandler : Behaviour
     public const string FileName = "GameData.json";
 
     /// <summary>Full path of the save file; empty when there is nowhere to keep it.</summary>
-    public static string FolderPath = "";
+    public static string FolderPath { get => SaveState.Current.FolderPath; set => SaveState.Current.FolderPath = value; }
 
     private readonly PlayerData[] _written = NewRecords();
     private StoredFile? _file;

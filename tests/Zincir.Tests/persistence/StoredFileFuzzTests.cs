@@ -105,9 +105,7 @@ public sealed class StoredFileFuzzTests : IDisposable
 
         // The start as far as the board is built: creation and start hooks, without the first
         // physics step, which would double the cost of every case and check nothing more here.
-        GameManager.ResetProcessState();
-        ZincirGame.Register(host.Host);
-        Scene scene = host.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        Scene scene = ZincirGame.Description.Load(host.Host);
         scene.RunStarts();
         GameManager gm = HeadlessBoard.Controller(scene);
 

@@ -2,31 +2,39 @@ using Zincir.Sim.Tests.Support;
 
 namespace Zincir.Sim.Tests;
 
-/// <summary>Whole runs of the simulator with its worker processes, from the command line.</summary>
+/// <summary>Whole runs of the simulator, on threads and in worker processes, from the command line.</summary>
 public sealed class RunTests : IDisposable
 {
     private const string CommandPrefix = "dotnet run --project tools/Zincir.Sim -c Release -- ";
     private readonly SimProcess _sim = new();
 
     [Fact]
-    public void Two_jobs_play_the_same_games_as_one()
+    public void The_same_seed_plays_the_same_games_on_one_thread_on_several_and_in_worker_processes()
     {
-        // Long enough for greedy games to meet the ad offer, some of them while drawing a chain.
-        string[] run = ["--policy", "greedy", "--games", "4", "--moves", "100", "--seed", "3"];
+        // Long enough for greedy games to meet the ad offer, some of them while drawing a chain;
+        // more games than jobs, so that each thread and each worker plays several in turn.
+        string[] run = ["--policy", "greedy", "--games", "10", "--moves", "100", "--seed", "3"];
 
         var one = _sim.Run("one", [.. run, "--jobs", "1"]);
-        var two = _sim.Run("two", [.. run, "--jobs", "2"]);
+        var threads = _sim.Run("threads", [.. run, "--jobs", "4"]);
+        var processes = _sim.Run("processes", [.. run, "--jobs", "3", "--isolate"]);
 
         Assert.True(one.ExitCode == 0, one.Output);
-        Assert.True(two.ExitCode == 0, two.Output);
+        Assert.True(threads.ExitCode == 0, threads.Output);
+        Assert.True(processes.ExitCode == 0, processes.Output);
+        Assert.Contains("on 4 threads", threads.Output, StringComparison.Ordinal);
+        Assert.Contains("in 3 worker processes", processes.Output, StringComparison.Ordinal);
         List<Dictionary<string, string>> games = _sim.Rows("one", "games.csv");
-        Assert.Equal(4, games.Count);
+        Assert.Equal(10, games.Count);
         Assert.All(games, game => Assert.Equal("100", game["moves"]));
         foreach (string used in new[] { "ad_offers", "chains_cut_by_offer" })
             Assert.Contains(games, game => game[used] != "0");
         foreach (string file in new[] { "games.csv", "levels.csv", "records.csv", "chains.csv", "level-reached.csv", "uses.csv" })
-            Assert.Equal(_sim.Csv("one", file), _sim.Csv("two", file));
-        Assert.True(File.Exists(Path.Combine(_sim.Out("two"), "chain-lengths.png")));
+        {
+            Assert.Equal(_sim.Csv("one", file), _sim.Csv("threads", file));
+            Assert.Equal(_sim.Csv("one", file), _sim.Csv("processes", file));
+        }
+        Assert.True(File.Exists(Path.Combine(_sim.Out("threads"), "chain-lengths.png")));
     }
 
     [Fact]

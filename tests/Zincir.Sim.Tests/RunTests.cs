@@ -9,30 +9,31 @@ public sealed class RunTests : IDisposable
     private readonly SimProcess _sim = new();
 
     [Fact]
-    public void The_same_seed_plays_the_same_games_on_one_thread_on_several_and_in_worker_processes()
+    public async Task The_same_seed_plays_the_same_games_whatever_the_threads_and_in_worker_processes()
     {
         // Long enough for greedy games to meet the ad offer, some of them while drawing a chain;
-        // more games than jobs, so that each thread and each worker plays several in turn.
-        string[] run = ["--policy", "greedy", "--games", "10", "--moves", "100", "--seed", "3"];
+        // two threads each play several games in turn, eight one each, three workers a few. The
+        // three runs go at once, as runs on a busy machine would.
+        string[] run = ["--policy", "greedy", "--games", "8", "--moves", "100", "--seed", "3"];
 
-        var one = _sim.Run("one", [.. run, "--jobs", "1"]);
-        var threads = _sim.Run("threads", [.. run, "--jobs", "4"]);
-        var processes = _sim.Run("processes", [.. run, "--jobs", "3", "--isolate"]);
+        Task<(int ExitCode, string Output)> Start(string name, params string[] how) => Task.Run(() => _sim.Run(name, [.. run, .. how]));
+        var runs = await Task.WhenAll(Start("two", "--jobs", "2"), Start("threads", "--jobs", "8"), Start("processes", "--jobs", "3", "--isolate"));
+        var (two, threads, processes) = (runs[0], runs[1], runs[2]);
 
-        Assert.True(one.ExitCode == 0, one.Output);
+        Assert.True(two.ExitCode == 0, two.Output);
         Assert.True(threads.ExitCode == 0, threads.Output);
         Assert.True(processes.ExitCode == 0, processes.Output);
-        Assert.Contains("on 4 threads", threads.Output, StringComparison.Ordinal);
+        Assert.Contains("on 8 threads", threads.Output, StringComparison.Ordinal);
         Assert.Contains("in 3 worker processes", processes.Output, StringComparison.Ordinal);
-        List<Dictionary<string, string>> games = _sim.Rows("one", "games.csv");
-        Assert.Equal(10, games.Count);
+        List<Dictionary<string, string>> games = _sim.Rows("two", "games.csv");
+        Assert.Equal(8, games.Count);
         Assert.All(games, game => Assert.Equal("100", game["moves"]));
         foreach (string used in new[] { "ad_offers", "chains_cut_by_offer" })
             Assert.Contains(games, game => game[used] != "0");
         foreach (string file in new[] { "games.csv", "levels.csv", "records.csv", "chains.csv", "level-reached.csv", "uses.csv" })
         {
-            Assert.Equal(_sim.Csv("one", file), _sim.Csv("threads", file));
-            Assert.Equal(_sim.Csv("one", file), _sim.Csv("processes", file));
+            Assert.Equal(_sim.Csv("two", file), _sim.Csv("threads", file));
+            Assert.Equal(_sim.Csv("two", file), _sim.Csv("processes", file));
         }
         Assert.True(File.Exists(Path.Combine(_sim.Out("threads"), "chain-lengths.png")));
     }

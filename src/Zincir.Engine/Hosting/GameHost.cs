@@ -72,10 +72,10 @@ public sealed partial class GameHost
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame's logic as a host drives it, on the thread the host is bound to from then on:
-    /// first delivers the ad provider's events and tells the
-    /// game when the app became paused or came back, then runs the frame on the time since the
-    /// previous one, clamped to <see cref="MaxFrameSeconds"/>. The host then draws and presents
+    /// One frame's logic as a host drives it, on the calling thread, which the host is bound to
+    /// from then on: first delivers the ad provider's events and tells the game when the app
+    /// became paused or came back, then runs the frame on the time since the previous one,
+    /// clamped to <see cref="MaxFrameSeconds"/>. The host then draws and presents
     /// the frame, and calls <see cref="EndFrame"/>, which writes the settings the frame changed,
     /// once. Going into the background writes them at once and syncs them to disk: the app may be
     /// ended, or the machine sleep, next.

@@ -127,6 +127,8 @@ public static class WorkerPool
             ? new ProcessStartInfo(launcher)
             : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { "exec", assembly } };
         foreach (string arg in arguments) start.ArgumentList.Add(arg);
+        // One game at a time needs no heap per core: the default collector keeps each worker small.
+        start.Environment["DOTNET_gcServer"] = "0";
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -33,7 +33,8 @@ public sealed class WarmUpTests
     {
         using var game = new GameFixture();
         Task warmUp = Task.Run(WarmUp.Run);
-        while (!warmUp.IsCompleted)
+        // Ten seconds of play at most, long before the first ad offer would gate the board.
+        for (int frame = 0; frame < 600 && !warmUp.IsCompleted; frame++)
         {
             game.Headless.Step();
             AssertNew(game.GM);

@@ -146,6 +146,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    public void PressMute()
+    {
+        Host.Input.MutePressed = true;
+        Step();
+    }
+
     /// <summary>The button with this caption on the panel named <paramref name="panel"/> (a
     /// labelled button is named after its caption).</summary>
     public UiButton Button(string panel, string caption) =>

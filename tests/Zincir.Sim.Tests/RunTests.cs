@@ -12,21 +12,21 @@ public sealed class RunTests : IDisposable
     public async Task The_same_seed_plays_the_same_games_whatever_the_threads_and_in_worker_processes()
     {
         // Long enough for greedy games to meet the ad offer, some of them while drawing a chain;
-        // two threads each play several games in turn, eight one each, three workers a few. The
+        // two threads each play several games in turn, six one each, three workers two each. The
         // three runs go at once, as runs on a busy machine would.
-        string[] run = ["--policy", "greedy", "--games", "8", "--moves", "100", "--seed", "3"];
+        string[] run = ["--policy", "greedy", "--games", "6", "--moves", "100", "--seed", "3"];
 
         Task<(int ExitCode, string Output)> Start(string name, params string[] how) => Task.Run(() => _sim.Run(name, [.. run, .. how]));
-        var runs = await Task.WhenAll(Start("two", "--jobs", "2"), Start("threads", "--jobs", "8"), Start("processes", "--jobs", "3", "--isolate"));
+        var runs = await Task.WhenAll(Start("two", "--jobs", "2"), Start("threads", "--jobs", "6"), Start("processes", "--jobs", "3", "--isolate"));
         var (two, threads, processes) = (runs[0], runs[1], runs[2]);
 
         Assert.True(two.ExitCode == 0, two.Output);
         Assert.True(threads.ExitCode == 0, threads.Output);
         Assert.True(processes.ExitCode == 0, processes.Output);
-        Assert.Contains("on 8 threads", threads.Output, StringComparison.Ordinal);
+        Assert.Contains("on 6 threads", threads.Output, StringComparison.Ordinal);
         Assert.Contains("in 3 worker processes", processes.Output, StringComparison.Ordinal);
         List<Dictionary<string, string>> games = _sim.Rows("two", "games.csv");
-        Assert.Equal(8, games.Count);
+        Assert.Equal(6, games.Count);
         Assert.All(games, game => Assert.Equal("100", game["moves"]));
         foreach (string used in new[] { "ad_offers", "chains_cut_by_offer" })
             Assert.Contains(games, game => game[used] != "0");

@@ -4,6 +4,19 @@
 
 ui_size=540x960
 
+# button DUMP CAPTION [PANEL]: the centre of the button with this caption (on the panel of that
+# name), as "VX VY" in virtual pixels, from a --dump of the game, which lists every button, shown or not.
+button() {
+    python3 - "$@" <<'PY' || ci_die "no button $2 ${3:+on $3 }in the dump $1"
+import json, sys
+caption, panel = sys.argv[2], sys.argv[3] if len(sys.argv) > 3 else None
+hits = [b for b in json.load(open(sys.argv[1]))["buttons"] if b["caption"] == caption and panel in (None, b["panel"])]
+if len(hits) != 1:
+    sys.exit("%d buttons match" % len(hits))
+print("%d %d" % (round(hits[0]["virtualX"]), round(hits[0]["virtualY"])))
+PY
+}
+
 # click WID VX VY: a press and release at a virtual point, with the pauses a hand takes.
 click() {
     xdotool mousemove --window "$1" $(($2 / 2)) $(($3 / 2)); sleep 0.3

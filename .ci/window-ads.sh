@@ -13,9 +13,9 @@ work=$ci_work
 seed=5
 
 # A point of the banner strip clear of its text, a board button, a point inside the offer and
-# after-ad cards that the board shows otherwise, and the panels' buttons.
-in_banner="1040 1895"; in_button="154 1700"; in_card="140 740"
-watch="540 1110"; close="540 1705"; continue="540 1110"
+# after-ad cards that the board shows otherwise, and the full-window ad's CLOSE, which the
+# desktop draws over the scene.
+in_banner="1040 1895"; in_button="154 1700"; in_card="140 740"; close="540 1705"
 
 echo "window-ads: the banner"
 run_game 30 --data-dir "$work/d1" --seed "$seed" --window "$ui_size" --frames 240 \
@@ -25,6 +25,9 @@ is_colour "$work/banner.png" $in_button $board_button || ci_die "the board's but
 run_game 30 --data-dir "$work/d2" --seed "$seed" --window "$ui_size" --frames 240 --fail-ads --screenshot "$work/no-banner.png"
 is_colour "$work/no-banner.png" $in_banner $backdrop || ci_die "a banner shows although every load fails"
 echo "window-ads: the banner shows at the bottom, clear of the buttons, and not when loads fail"
+
+# The panels' buttons, as the game's dump gives them.
+watch=$(button "$work/board.json" WATCH pnlReklam); continue=$(button "$work/board.json" CONTINUE pnlReklam2)
 
 pair=$(python3 .ci/check_board.py board "$work/board.json" "$work/banner.png")
 read -r c1 r1 x1 y1 c2 r2 x2 y2 tier <<<"$pair"

@@ -12,9 +12,12 @@ start_xvfb 1280x1100x24
 work=$ci_work
 seed=5
 
-# Where the buttons are on the virtual screen.
-menu_button="154 1730"; shuffle_button="411 1730"; pop_button="668 1730"
-privacy="540 1010"; rate="540 1160"; exit_button="540 860"; yes="330 1110"
+# Where the buttons are on the virtual screen, as the game's dump of a board gives them.
+run_game 30 --data-dir "$work/d2" --seed "$seed" --window "$ui_size" --frames 150 --dump "$work/board.json"
+menu_button=$(button "$work/board.json" MENU); shuffle_button=$(button "$work/board.json" SHUFFLE)
+pop_button=$(button "$work/board.json" POP); privacy=$(button "$work/board.json" PRIVACY pnlMenu)
+rate=$(button "$work/board.json" RATE pnlMenu); exit_button=$(button "$work/board.json" EXIT pnlMenu)
+exit_yes=$(button "$work/board.json" YES pnlExit); shuffle_yes=$(button "$work/board.json" YES pnlMix)
 # A point inside the menu card, and one inside the smaller cards, that the board shows otherwise.
 in_menu="140 400"; in_card="140 740"
 
@@ -46,7 +49,7 @@ echo "window-menu: Escape opened the menu, Escape closed it, the board is pixel 
 echo "window-menu: EXIT then YES"
 click "$wid" $menu_button
 click "$wid" $exit_button
-click "$wid" $yes
+click "$wid" $exit_yes
 finish_game "$game_pid" || ci_die "the game did not end with 0 after EXIT then YES"
 python3 - "$work/d1/GameData.json" <<'PY' || ci_die "EXIT left no save file of the board"
 import json, sys
@@ -55,13 +58,12 @@ PY
 echo "window-menu: EXIT then YES ended the game with 0 and left a save of 35 squares"
 
 echo "window-menu: SHUFFLE then YES"
-run_game 30 --data-dir "$work/d2" --seed "$seed" --window "$ui_size" --frames 150 --dump "$work/board.json"
 start_game 90 --data-dir "$work/d3" --seed "$seed" --window "$ui_size" --frames 900 --dump "$work/shuffled.json" \
     --ready-file "$work/d3.ready"
 await_ready "$game_pid" "$work/d3.ready"
 wid=$(game_window)
 click "$wid" $shuffle_button
-click "$wid" $yes
+click "$wid" $shuffle_yes
 finish_game "$game_pid"
 tiers "$work/board.json" | sort >"$work/board.tiers"
 tiers "$work/shuffled.json" | sort >"$work/shuffled.tiers"

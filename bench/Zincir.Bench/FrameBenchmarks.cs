@@ -7,9 +7,8 @@ namespace Zincir.Bench;
 
 /// <summary>Headless frames of the real board scene: idle, play with the pointer resting on a
 /// square, a chain held, the merge frame, the merge frame that sets a record, and the merge frame
-/// whose record raises the level and purges the board. The game keeps process-wide state, so each
-/// benchmark sets up only its own board (and BenchmarkDotNet runs each benchmark in a process of
-/// its own).</summary>
+/// whose record raises the level and purges the board. Each benchmark sets up only its own board,
+/// whose state its host keeps (and BenchmarkDotNet runs each benchmark in a process of its own).</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {

@@ -138,9 +138,7 @@ internal static class SavedGame
     /// <summary>The board scene loaded and started: the board built from the file.</summary>
     public static GameManager Restore(HeadlessHost host)
     {
-        GameManager.ResetProcessState();
-        ZincirGame.Register(host.Host);
-        Scene scene = host.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        Scene scene = ZincirGame.Description.Load(host.Host);
         scene.RunStarts();
         return HeadlessBoard.Controller(scene);
     }

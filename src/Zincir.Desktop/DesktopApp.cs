@@ -2,15 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Zincir.Engine;
-using Zincir.Game;
 
 namespace Zincir.Desktop;
 
 /// <summary>
-/// The window and its frame loop: the devices read, one game frame, and the scene drawn into the
-/// letterbox of the window at the window's own resolution. Every way out (window closed, a
-/// signal, the game quitting, the frame count reached) leaves the loop, tells the game once, and
-/// closes.
+/// The window and its frame loop for the game it is given: the devices read, one game frame, and
+/// the scene drawn into the letterbox of the window at the window's own resolution. Every way out
+/// (window closed, a signal, the game quitting, the frame count reached) leaves the loop, tells
+/// the game once, and closes.
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -23,6 +22,7 @@ internal sealed class DesktopApp
 
     private bool _readyFileDone;
     private readonly DesktopOptions _options;
+    private readonly GameDescription _game;
     private GameHost _host = null!;
     private HouseAds _houseAds = null!;
     private HouseAdOverlay _adOverlay = null!;
@@ -32,13 +32,17 @@ internal sealed class DesktopApp
     /// <summary>Where the window's size and place are kept between runs; none with nowhere to keep them.</summary>
     private string? _placementPath;
 
-    private DesktopApp(DesktopOptions options) => _options = options;
+    private DesktopApp(DesktopOptions options, GameDescription game)
+    {
+        _options = options;
+        _game = game;
+    }
 
     /// <summary>Runs the game in a window until it ends; gives the process exit code.</summary>
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, GameDescription game)
     {
         using var signals = new QuitSignals();
-        return new DesktopApp(options).RunWindow(signals);
+        return new DesktopApp(options, game).RunWindow(signals);
     }
 
     private static void Notice(string message) => Console.Error.WriteLine($"zincir: {message}");
@@ -52,7 +56,7 @@ internal sealed class DesktopApp
         // first frames do not wait for the JIT), the font and the mouse callback are looked up,
         // and, once there is a display to open it on, the audio device is probed and the settings
         // read. The game is built only once its warm-up has returned.
-        Task warmUp = Task.Run(WarmUp.Run);
+        Task warmUp = Task.Run(_game.WarmUp);
         Task<FontFile?> font = Task.Run(TextCache.FindFont);
         Task<CallbackSymbols?> mouse = Task.Run(MouseButtons.FindSymbols);
         Task<HostServices> services;
@@ -65,7 +69,7 @@ internal sealed class DesktopApp
                 return 1;
             }
             _houseAds = new HouseAds(_options.FailAds, _options.Seed);
-            PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
+            PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(_game.AppFolder);
             services = Task.Run(() => HostServices.Create(
                 platform, _options.Seed, OpenAudioDevice() ? new RaylibAudio() : new SilentAudio(), new SystemLinkOpener(Notice), _houseAds, Notice));
             if (platform.HasFolders) _placementPath = Path.Combine(platform.ConfigPath, WindowPlacement.FileName);
@@ -74,7 +78,7 @@ internal sealed class DesktopApp
             // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | WindowPixels.HighDpiFlag);
             (int width, int height) = _options.WindowSize ?? (remembered is { } r ? (r.Width, r.Height) : (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight));
-            Raylib.InitWindow(width, height, ZincirGame.Title);
+            Raylib.InitWindow(width, height, _game.Title);
         }
         if (!Raylib.IsWindowReady())
         {
@@ -106,10 +110,9 @@ internal sealed class DesktopApp
         var audio = _host.Audio as RaylibAudio;
         if (audio == null) Notice("no audio device; playing without sound");
         warmUp.Wait();
-        ZincirGame.Register(_host);
         if (_options.FrameLogPath is string logPath) _frameLog = new FrameLog(logPath);
         long loadStart = Stopwatch.GetTimestamp();
-        _host.LoadSceneNow(ZincirGame.BoardSceneName);
+        _game.Load(_host);
         _frameLog?.Add(FrameLog.MicrosecondsSince(loadStart), 0, 0, drawn: false, held: false, paused: false);
 
         int exitCode;

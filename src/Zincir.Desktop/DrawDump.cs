@@ -8,8 +8,9 @@ namespace Zincir.Desktop;
 /// <summary>
 /// A JSON description of what a frame shows, for checks that cannot read pixels well: every shown
 /// world label with its window position and the colour of the sprite it sits on, every shown world
-/// sprite with its picture, place and colour, every shown UI text with its window rectangle, and
-/// where the virtual screen sits in the window.
+/// sprite with its picture, place and colour, every shown UI text with its window rectangle, every
+/// button (shown or not, so that a script can find the buttons of a panel before it opens) by its
+/// caption with its centre, and where the virtual screen sits in the window.
 /// </summary>
 internal static class DrawDump
 {
@@ -84,7 +85,33 @@ internal static class DrawDump
         json.WriteStartArray("uiTexts");
         for (int i = 0; i < scene.Roots.Count; i++) WriteUiTexts(json, scene.Roots[i], box);
         json.WriteEndArray();
+        json.WriteStartArray("buttons");
+        for (int i = 0; i < scene.Roots.Count; i++) WriteButtons(json, scene.Roots[i], box);
+        json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    /// <summary>A button's caption is the text drawn on it (its object's name without one), its
+    /// panel the object it sits on; its centre is given in virtual and in window pixels.</summary>
+    private static void WriteButtons(Utf8JsonWriter json, SceneObject o, Letterbox box)
+    {
+        if (o.IsRemoved) return;
+        if (o.Find<UiButton>() is { } button)
+        {
+            Vector2 centre = button.Rect.Centre;
+            Vector2 window = box.ToWindow(centre);
+            json.WriteStartObject();
+            json.WriteString("caption", o.Find<UiText>()?.Text ?? o.Name);
+            json.WriteString("object", o.Name);
+            json.WriteString("panel", o.Parent?.Name ?? "");
+            json.WriteBoolean("shown", o.ShownInHierarchy);
+            Number(json, "virtualX", centre.X);
+            Number(json, "virtualY", centre.Y);
+            Number(json, "x", window.X);
+            Number(json, "y", window.Y);
+            json.WriteEndObject();
+        }
+        for (int i = 0; i < o.Children.Count; i++) WriteButtons(json, o.Children[i], box);
     }
 
     /// <summary>The first sprite on the object or, failing that, on the nearest ancestor that has one.</summary>

@@ -27,8 +27,10 @@ internal sealed class PictureState
         Value(box.X);
         Value(box.Y);
         Value(box.Scale);
-        Colour(scene.Camera.Background);
         Engine.Camera camera = scene.Camera;
+        Colour(camera.Background);
+        // The zoom sizes every world drawable, also one whose screen point stays put.
+        Value(camera.PixelsPerUnit);
         DrawList list = scene.Drawables;
         Value(list.Count);
         for (int i = 0; i < list.Count; i++) World(camera, list[i]);
@@ -62,6 +64,7 @@ internal sealed class PictureState
             case TextLabel label:
                 Reference(label.Text);
                 Value(label.Height);
+                Value(label.MaxWidth);
                 Colour(label.Colour);
                 break;
             case Polyline line:
@@ -88,6 +91,7 @@ internal sealed class PictureState
                     Rect(image.Rect);
                     Reference(image.Art);
                     Colour(image.Colour);
+                    Value(image.CornerRadius);
                     break;
                 case UiButton button:
                     Rect(button.Rect);

@@ -24,6 +24,6 @@ internal static class Program
             Console.Out.WriteLine($"{ZincirGame.Title} {ZincirGame.Version}");
             return 0;
         }
-        return DesktopApp.Run(options);
+        return DesktopApp.Run(options, ZincirGame.Description);
     }
 }

@@ -2,17 +2,15 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The board scene on a headless host, started as a new process starts it: with the
-/// process-wide state cleared. Tests, benchmarks and tools share it.</summary>
+/// <summary>The board scene on a headless host, started as a new process starts it (on a host
+/// that has not run a board, whose state is as new). Tests, benchmarks and tools share it.</summary>
 public static class HeadlessBoard
 {
     /// <param name="beforeFirstFrame">Runs on the built scene after the creation hooks and before
     /// the first frame (and so before any start hook), to change scene data.</param>
     public static GameManager Start(HeadlessHost host, Action<Scene>? beforeFirstFrame = null)
     {
-        GameManager.ResetProcessState();
-        ZincirGame.Register(host.Host);
-        Scene scene = host.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        Scene scene = ZincirGame.Description.Load(host.Host);
         beforeFirstFrame?.Invoke(scene);
         host.Step();
         return Controller(scene);

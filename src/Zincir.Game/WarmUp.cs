@@ -7,8 +7,8 @@ namespace Zincir.Game;
 /// game has: the build, the squares falling, a chain's start, a merge that sets a record and
 /// raises the level, a pause. A host runs it on a worker thread while its window opens, so that a
 /// new process's first real frame of each kind finds its code compiled and its types loaded
-/// instead of stalling the player. It ends with the process-wide state as a new process has it;
-/// the host builds the real scene only once it has returned.
+/// instead of stalling the player. Its game's state is its own host's, bound to the thread it runs
+/// on, so the real game's host, on another thread, starts as new whatever the warm-up does.
 /// </summary>
 public static class WarmUp
 {
@@ -28,6 +28,5 @@ public static class WarmUp
         host.Paused = true;
         host.Step();
         host.Host.NotifyQuit();
-        GameManager.ResetProcessState();
     }
 }

@@ -19,4 +19,7 @@ public static class ZincirGame
 
     /// <summary>Registers the game's scenes with a host.</summary>
     public static void Register(GameHost host) => host.RegisterScene(BoardSceneName, BoardScene.Build);
+
+    /// <summary>The game as a host is given it to run.</summary>
+    public static readonly GameDescription Description = new(Title, AppFolder, Register, BoardSceneName, WarmUp.Run);
 }

@@ -94,6 +94,28 @@ public class DrawDumpTests
     }
 
     [Fact]
+    public void Every_button_is_listed_by_its_caption_and_panel_with_its_centre_also_when_hidden()
+    {
+        JsonElement dump = DumpOf(scene =>
+        {
+            var canvas = scene.Add(new SceneObject("canvas"));
+            var panel = canvas.AddChild(new SceneObject("pnlExit") { Shown = false });
+            var yes = panel.AddChild(new SceneObject("YES"));
+            yes.Add(new UiText(new UiRect(200, 1000, 400, 120), "YES", 50, Color4.White));
+            yes.Add(new UiButton(new UiRect(200, 1000, 400, 120), () => { }));
+            var bar = canvas.AddChild(new SceneObject("MenuButton"));
+            bar.Add(new UiText(new UiRect(0, 1700, 200, 100), "MENU", 42, Color4.White));
+            bar.Add(new UiButton(new UiRect(0, 1700, 200, 100), () => { }));
+            canvas.AddChild(new SceneObject("bare")).Add(new UiButton(new UiRect(0, 0, 10, 10), () => { }));
+        });
+
+        var buttons = dump.GetProperty("buttons").EnumerateArray().Select(b => (
+            b.GetProperty("caption").GetString(), b.GetProperty("panel").GetString(), b.GetProperty("shown").GetBoolean(),
+            b.GetProperty("virtualX").GetSingle(), b.GetProperty("virtualY").GetSingle(), b.GetProperty("y").GetSingle())).ToList();
+        Assert.Equal([("YES", "pnlExit", false, 400f, 1060f, 650f), ("MENU", "canvas", true, 100f, 1750f, 995f), ("bare", "canvas", true, 5f, 5f, 122.5f)], buttons);
+    }
+
+    [Fact]
     public void A_sprite_is_looked_for_up_the_parents_and_the_nearest_wins()
     {
         var top = new SceneObject("top");

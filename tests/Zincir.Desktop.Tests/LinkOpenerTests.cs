@@ -49,7 +49,7 @@ public class LinkOpenerTests
     {
         string data = Path.Combine("/opt", folder, "Data");
 
-        string? opened = SystemLinkOpener.Resolve(AppSettings.Current.PrivacyLink(data));
+        string? opened = SystemLinkOpener.Resolve(new AppSettings().PrivacyLink(data));
 
         Assert.NotNull(opened);
         Assert.Equal(Path.Combine(Path.GetFullPath(data), AppSettings.PrivacyFileName), new Uri(opened).LocalPath);

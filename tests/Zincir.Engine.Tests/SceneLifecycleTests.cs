@@ -97,6 +97,51 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
+    public void A_child_added_under_an_object_in_a_scene_joins_the_scene_and_runs_its_hooks()
+    {
+        var parent = new SceneObject("parent") { LocalPosition = new Vector3(1, 0, 0) };
+        using var t = new TestScene(s => s.Add(parent));
+        var log = new List<string>();
+        var child = new SceneObject("child") { LocalPosition = new Vector3(0, 2, 0) };
+        child.Add(new Probe { Created = _ => log.Add("create"), Started = _ => log.Add("start"), Framed = _ => log.Add("frame") });
+        var sprite = child.Add(new Sprite(new SpriteArt("a", ArtShape.Rectangle, 1, 1), Color4.White));
+
+        Assert.Same(child, parent.AddChild(child));
+        Assert.Equal(["create"], log);
+        t.Step();
+
+        Assert.Equal(["create", "start", "frame"], log);
+        int listed = 0;
+        for (int i = 0; i < t.Scene.Drawables.Count; i++)
+            if (t.Scene.Drawables[i] == sprite) listed++;
+        Assert.Equal(1, listed);
+        Assert.Equal(new Vector3(1, 2, 0), child.WorldPosition);
+        Assert.Equal([parent], t.Scene.Roots);
+    }
+
+    [Fact]
+    public void An_object_in_a_scene_is_moved_only_through_the_scene_and_a_removed_one_takes_no_children()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        using var t = new TestScene(s =>
+        {
+            s.Add(a);
+            s.Add(b);
+        });
+
+        Assert.Throws<InvalidOperationException>(() => a.AddChild(b));
+        Assert.Throws<InvalidOperationException>(() => t.Scene.Add(b, a));
+        t.Scene.Reparent(b, a);
+        Assert.Equal([a], t.Scene.Roots);
+        Assert.Equal([b], a.Children);
+
+        t.Scene.Destroy(a);
+        t.Step();
+        Assert.Throws<InvalidOperationException>(() => a.AddChild(new SceneObject("late")));
+    }
+
+    [Fact]
     public void Destroyed_object_is_still_seen_later_in_the_same_frame_and_gone_after_it()
     {
         var parent = new SceneObject("parent");

@@ -9,6 +9,7 @@ public sealed class CommandLineTests
     [InlineData("--plant-break 5", "--plant-break needs SEED:MOVE, a game's seed and a move of at least 1, not '5'")]
     [InlineData("--jobs", "option --jobs needs a value")]
     [InlineData("--worker=1", "option --worker takes no value")]
+    [InlineData("--isolate=yes", "option --isolate takes no value")]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("1000", "unexpected argument '1000'")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string args, string error)
@@ -23,9 +24,10 @@ public sealed class CommandLineTests
     public void The_command_a_failure_report_gives_plays_that_game_as_the_run_did()
     {
         SimOptions run = SimCommandLine.Parse(
-            "--games=12 --policy long --seed -4 --moves 50 --seconds 30.5 --level 3 --jobs 2 --out x --plant-break -9:2".Split(' ')).Options!;
+            "--games=12 --policy long --seed -4 --moves 50 --seconds 30.5 --level 3 --jobs 2 --isolate --out x --plant-break -9:2".Split(' ')).Options!;
         Assert.Equal(new GameLimits(50, 30.5, 3), run.Limits);
         Assert.Equal(new PlantedBreak(-9, 2), run.Plant);
+        Assert.True(run.Isolate);
 
         string command = run.ReproduceCommand(gameSeed: 77);
         const string prefix = "dotnet run --project tools/Zincir.Sim -c Release -- ";
@@ -33,6 +35,6 @@ public sealed class CommandLineTests
         SimOptions again = SimCommandLine.Parse(command[prefix.Length..].Split(' ')).Options!;
 
         Assert.Equal(77, again.GameSeed);
-        Assert.Equal(run with { GameSeed = 77, Games = again.Games, Seed = again.Seed, Jobs = again.Jobs, OutDir = again.OutDir }, again);
+        Assert.Equal(run with { GameSeed = 77, Games = again.Games, Seed = again.Seed, Jobs = again.Jobs, Isolate = again.Isolate, OutDir = again.OutDir }, again);
     }
 }

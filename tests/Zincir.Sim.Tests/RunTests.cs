@@ -2,31 +2,40 @@ using Zincir.Sim.Tests.Support;
 
 namespace Zincir.Sim.Tests;
 
-/// <summary>Whole runs of the simulator with its worker processes, from the command line.</summary>
+/// <summary>Whole runs of the simulator, on threads and in worker processes, from the command line.</summary>
 public sealed class RunTests : IDisposable
 {
     private const string CommandPrefix = "dotnet run --project tools/Zincir.Sim -c Release -- ";
     private readonly SimProcess _sim = new();
 
     [Fact]
-    public void Two_jobs_play_the_same_games_as_one()
+    public async Task The_same_seed_plays_the_same_games_whatever_the_threads_and_in_worker_processes()
     {
-        // Long enough for greedy games to meet the ad offer, some of them while drawing a chain.
-        string[] run = ["--policy", "greedy", "--games", "4", "--moves", "100", "--seed", "3"];
+        // Long enough for greedy games to meet the ad offer, some of them while drawing a chain;
+        // two threads each play several games in turn, six one each, three workers two each. The
+        // three runs go at once, as runs on a busy machine would.
+        string[] run = ["--policy", "greedy", "--games", "6", "--moves", "100", "--seed", "3"];
 
-        var one = _sim.Run("one", [.. run, "--jobs", "1"]);
-        var two = _sim.Run("two", [.. run, "--jobs", "2"]);
+        Task<(int ExitCode, string Output)> Start(string name, params string[] how) => Task.Run(() => _sim.Run(name, [.. run, .. how]));
+        var runs = await Task.WhenAll(Start("two", "--jobs", "2"), Start("threads", "--jobs", "6"), Start("processes", "--jobs", "3", "--isolate"));
+        var (two, threads, processes) = (runs[0], runs[1], runs[2]);
 
-        Assert.True(one.ExitCode == 0, one.Output);
         Assert.True(two.ExitCode == 0, two.Output);
-        List<Dictionary<string, string>> games = _sim.Rows("one", "games.csv");
-        Assert.Equal(4, games.Count);
+        Assert.True(threads.ExitCode == 0, threads.Output);
+        Assert.True(processes.ExitCode == 0, processes.Output);
+        Assert.Contains("on 6 threads", threads.Output, StringComparison.Ordinal);
+        Assert.Contains("in 3 worker processes", processes.Output, StringComparison.Ordinal);
+        List<Dictionary<string, string>> games = _sim.Rows("two", "games.csv");
+        Assert.Equal(6, games.Count);
         Assert.All(games, game => Assert.Equal("100", game["moves"]));
         foreach (string used in new[] { "ad_offers", "chains_cut_by_offer" })
             Assert.Contains(games, game => game[used] != "0");
         foreach (string file in new[] { "games.csv", "levels.csv", "records.csv", "chains.csv", "level-reached.csv", "uses.csv" })
-            Assert.Equal(_sim.Csv("one", file), _sim.Csv("two", file));
-        Assert.True(File.Exists(Path.Combine(_sim.Out("two"), "chain-lengths.png")));
+        {
+            Assert.Equal(_sim.Csv("two", file), _sim.Csv("threads", file));
+            Assert.Equal(_sim.Csv("two", file), _sim.Csv("processes", file));
+        }
+        Assert.True(File.Exists(Path.Combine(_sim.Out("threads"), "chain-lengths.png")));
     }
 
     [Fact]

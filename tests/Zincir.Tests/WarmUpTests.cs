@@ -1,55 +1,65 @@
 using System.Reflection;
-using System.Runtime.Loader;
 using System.Text.Json.Serialization;
-using Zincir.Engine;
 using Zincir.Game;
+using Zincir.Tests.Support;
 
 namespace Zincir.Tests;
 
 public sealed class WarmUpTests
 {
-    /// <summary>The desktop builds its board in the process the warm-up ran in, without clearing
-    /// anything: every static field of the game must hold what a new process's holds. The fresh
-    /// values come from a second copy of the game's assemblies, loaded apart and never run. The
-    /// serializer's generated caches and the once-a-process readiness flags are meant to outlive it.</summary>
+    /// <summary>The game's state lives with its host: a static field that could change would be
+    /// shared by every host of the process (the warm-up's and the window's, two tests, two
+    /// simulated games). Only constants, read-only tables and the once-a-process readiness flags
+    /// are static.</summary>
     [Fact]
-    public void Leaves_every_static_field_of_the_game_as_a_new_process_has_it()
+    public void The_game_keeps_no_changing_state_in_static_fields()
     {
-        WarmUp.Run();
-
-        var fresh = new AssemblyLoadContext("fresh", isCollectible: true);
-        try
+        var changing = new List<string>();
+        foreach (Type type in typeof(GameManager).Assembly.GetTypes())
         {
-            Assembly game = typeof(GameManager).Assembly;
-            fresh.LoadFromAssemblyPath(typeof(Scene).Assembly.Location);
-            Assembly freshGame = fresh.LoadFromAssemblyPath(game.Location);
-            var differences = new List<string>();
-            foreach (Type type in game.GetTypes())
-            {
-                if (type.ContainsGenericParameters || typeof(JsonSerializerContext).IsAssignableFrom(type)) continue;
-                foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (field.IsLiteral || field.IsInitOnly || field.Name == "_prepared" || type.Name.StartsWith('<')) continue;
-                    FieldInfo twin = freshGame.GetType(type.FullName!, throwOnError: true)!
-                        .GetField(field.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)!;
-                    string now = Describe(field.GetValue(null)), then = Describe(twin.GetValue(null));
-                    if (now != then) differences.Add($"{type.Name}.{field.Name}: {now}, new process {then}");
-                }
-            }
-            Assert.Empty(differences);
+            if (typeof(JsonSerializerContext).IsAssignableFrom(type) || type.Name.StartsWith('<')) continue;
+            foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!field.IsLiteral && !field.IsInitOnly && field.Name != "_prepared" && !field.Name.StartsWith('<'))
+                    changing.Add($"{type.Name}.{field.Name}");
         }
-        finally
-        {
-            fresh.Unload();
-        }
+        Assert.Empty(changing);
     }
 
-    /// <summary>Values and text as they are; any other object by its type, since the two copies'
-    /// objects cannot be compared.</summary>
-    private static string Describe(object? value) => value switch
+    /// <summary>The desktop runs the warm-up on a worker thread while its own host starts: the
+    /// warm-up's record, level-up, menu gate and board never reach the host that plays, and a
+    /// host made after it on the warm-up's own thread starts as new.</summary>
+    [Fact]
+    public async Task A_warm_up_on_another_thread_leaves_the_game_being_played_alone()
     {
-        null => "null",
-        string or ValueType => value.ToString()!,
-        _ => "a " + value.GetType().Name,
-    };
+        using var game = new GameFixture();
+        Task warmUp = Task.Run(WarmUp.Run);
+        // Ten seconds of play at most, long before the first ad offer would gate the board.
+        for (int frame = 0; frame < 600 && !warmUp.IsCompleted; frame++)
+        {
+            game.Headless.Step();
+            AssertNew(game.GM);
+        }
+        await warmUp;
+        game.Settle();
+        AssertNew(game.GM);
+
+        await Task.Run(() =>
+        {
+            WarmUp.Run();
+            // The warm-up's host is done with: nothing is bound to its thread any more.
+            Assert.Throws<InvalidOperationException>(() => GameManager.GameLevel);
+            using var next = new GameFixture();
+            AssertNew(next.GM);
+        });
+    }
+
+    private static void AssertNew(GameManager gm)
+    {
+        Assert.Same(gm.Object, GameManager.Manager);
+        Assert.Equal(0, GameManager.GameLevel);
+        Assert.Equal(0, GameManager.EnBuyukKareNo);
+        Assert.False(GameManager.IsMenu);
+        Assert.False(gm.IsLevelUp);
+        Assert.Equal(11, gm.TargetKareNo);
+    }
 }

@@ -21,7 +21,6 @@ public abstract class Drawable : Component
     internal override void Detach() => Scene.Drawables.Remove(this);
 }
 
-/// <summary>World drawables kept sorted by order, stable in insertion order.</summary>
 /// <summary>The world drawables in drawing order: by <see cref="Drawable.Order"/>, and among equal
 /// orders in the order they joined. Joining and leaving only take note; the list is put in order at
 /// the end of each frame, or when read before that, so a frame that makes or destroys many objects

@@ -1,11 +1,12 @@
 namespace Zincir.Engine;
 
 /// <summary>
-/// The process-wide runtime: clock, input, the host's services, and the scene that is loaded. A
-/// host (desktop window or headless test host) reads its devices and calls <see cref="Frame"/>
-/// once per frame; the frame itself is the same for both.
+/// One run of a game: clock, input, the host's services, the scene that is loaded and the game's
+/// own state for the run (<see cref="State{T}"/>). A host (desktop window or headless test host)
+/// reads its devices and calls <see cref="Frame"/> once per frame; the frame itself is the same
+/// for both.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>Longest frame handed to the game, so that a stall (a dragged window, a breakpoint,
     /// a machine waking from sleep) does not turn into one huge physics step.</summary>
@@ -80,11 +81,12 @@ public sealed class GameHost : IDisposable
     public void RegisterScene(string name, Action<Scene> build) => _scenes[name] = build;
 
     /// <summary>Builds a scene now, running its creation hooks; its start hooks run at the start of
-    /// the next frame. Hosts use it for the first scene.</summary>
+    /// the next frame. Hosts use it for the first scene. Binds the host to the calling thread.</summary>
     public Scene LoadSceneNow(string name)
     {
         if (!_scenes.TryGetValue(name, out Action<Scene>? build))
             throw new ArgumentException($"no scene named '{name}'", nameof(name));
+        Bind();
         Scene?.Unload();
         Scene = new Scene(this, name);
         build(Scene);
@@ -97,15 +99,17 @@ public sealed class GameHost : IDisposable
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame's logic as a host drives it: first delivers the ad provider's events and tells the
-    /// game when the app became paused or came back, then runs the frame on the time since the
-    /// previous one, clamped to <see cref="MaxFrameSeconds"/>. The host then draws and presents
+    /// One frame's logic as a host drives it, on the calling thread, which the host is bound to
+    /// from then on: first delivers the ad provider's events and tells the game when the app
+    /// became paused or came back, then runs the frame on the time since the previous one,
+    /// clamped to <see cref="MaxFrameSeconds"/>. The host then draws and presents
     /// the frame, and calls <see cref="EndFrame"/>, which writes the settings the frame changed,
     /// once. Going into the background writes them at once and syncs them to disk: the app may be
     /// ended, or the machine sleep, next.
     /// </summary>
     public void Frame(double elapsedSeconds, bool appPaused)
     {
+        Bind();
         // A host that skipped the end of the last frame: its work is done first, in order.
         RunAfterFrame();
         _ads.Deliver();
@@ -159,10 +163,11 @@ public sealed class GameHost : IDisposable
         LoadSceneNow(name).RunStarts();
     }
 
-    /// <summary>The app is about to end: the scene hears it once, between frames, and what it
-    /// stored is synced to disk.</summary>
+    /// <summary>The app is about to end: the scene hears it once, between frames (on the calling
+    /// thread, which the host is bound to), and what it stored is synced to disk.</summary>
     public void NotifyQuit()
     {
+        Bind();
         RunAfterFrame();
         Scene?.NotifyQuit();
         Settings.Flush(durable: true);

@@ -5,7 +5,9 @@ namespace Zincir.Engine;
 /// <summary>
 /// Runs a scene without a window: the same frame as the desktop's with its devices replaced by a
 /// fixed 60 Hz clock, a scripted pointer and pause state, seeded draws, recorded sounds, links and ads,
-/// and a private data folder that is deleted on dispose (or none at all).
+/// and a private data folder that is deleted on dispose (or none at all). Its game host is bound
+/// to the calling thread when it is made, restarted and stepped, so that the game's state read
+/// between frames is this host's.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,9 +20,10 @@ public sealed class HeadlessHost : IDisposable
     {
         _disk = disk;
         _ownsFolder = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zincir-test-" + Guid.NewGuid().ToString("N"));
-        // A folder given is taken as it is, even one that cannot be made (a test of a broken disk).
-        if (_ownsFolder) Directory.CreateDirectory(DataDir);
+        // A private folder is made new, never found: one that already exists (another host's, or
+        // one left in the way) is not taken. A folder given is taken as it is, even one that
+        // cannot be made (a test of a broken disk).
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("zincir-test-").FullName;
         Platform = PlatformInfo.InFolder(DataDir);
         Start(seed);
     }
@@ -64,11 +67,14 @@ public sealed class HeadlessHost : IDisposable
         Sounds = new RecordingAudio();
         Links = new RecordingLinks();
         Ads = new RecordingAds();
+        Host?.Unbind();
         Host = new GameHost(HostServices.Create(Platform, seed, Sounds, Links, Ads, Notices.Add, _disk));
+        Host.Bind();
     }
 
     public void Step(int frames = 1)
     {
+        Host.Bind();
         for (int i = 0; i < frames; i++)
         {
             Host.Frame(FrameSeconds, Paused);
@@ -150,6 +156,23 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The button with this caption on the panel named <paramref name="panel"/> (a
+    /// labelled button is named after its caption).</summary>
+    public UiButton Button(string panel, string caption) =>
+        Button(Scene.FindByName(panel) ?? throw new ArgumentException($"no object named {panel}", nameof(panel)), caption);
+
+    /// <summary>The button with this caption among the children of <paramref name="panel"/>.</summary>
+    public static UiButton Button(SceneObject panel, string caption)
+    {
+        IReadOnlyList<SceneObject> children = panel.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Name == caption && children[i].Find<UiButton>() is { } button) return button;
+        throw new ArgumentException($"{panel.Name} has no button {caption}", nameof(caption));
+    }
+
+    /// <summary>Clicks the button with this caption on a panel, the way a player does.</summary>
+    public void Click(string panel, string caption) => Click(Button(panel, caption));
+
     /// <summary>Clicks a button the way a player does: press and release on its centre.</summary>
     public void Click(UiButton button)
     {
@@ -168,6 +191,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Host.Unbind();
         Host.Dispose();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); }

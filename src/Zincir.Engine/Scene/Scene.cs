@@ -45,9 +45,11 @@ public sealed class Scene
     /// <summary>Top-level objects in creation order; UI is drawn by walking these depth first.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>Adds an object tree to the scene at its current transform; creation hooks run now.</summary>
+    /// <summary>Adds an object tree that is in no scene to the scene at its current transform;
+    /// creation hooks run now.</summary>
     public SceneObject Add(SceneObject root, SceneObject? parent = null)
     {
+        if (root.Registered) throw new InvalidOperationException($"{root.Name} is in a scene already; move it with Reparent");
         if (parent != null) root.SetParent(parent, keepWorldPosition: false);
         else _roots.Add(root);
         Register(root);

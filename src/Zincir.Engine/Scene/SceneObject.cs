@@ -75,15 +75,24 @@ public sealed class SceneObject
     public T Get<T>() where T : class =>
         Find<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
 
+    /// <summary>Appends an object tree that is in no scene to this object's children, at its local
+    /// transform. Under an object already in a scene the tree joins that scene, as
+    /// <see cref="Scene.Add"/> adds it: its creation hooks run now, and it is stepped and drawn
+    /// from then on. An object already in a scene is moved with <see cref="Scene.Reparent"/>
+    /// instead, and a removed object takes no children.</summary>
     public SceneObject AddChild(SceneObject child)
     {
+        if (child.Registered) throw new InvalidOperationException($"{child.Name} is in a scene already; move it with Scene.Reparent");
+        if (IsRemoved) throw new InvalidOperationException($"{Name} has left its scene and takes no children");
+        if (Registered) return Scene.Add(child, this);
         child.SetParent(this, keepWorldPosition: false);
         return child;
     }
 
     /// <summary>Makes <paramref name="parent"/> this object's parent (none: the scene root),
-    /// appending it to the parent's children.</summary>
-    public void SetParent(SceneObject? parent, bool keepWorldPosition)
+    /// appending it to the parent's children. The scene's own list of top-level objects is kept by
+    /// <see cref="Scene.Reparent"/> and <see cref="Scene.Add"/>, the ways in from outside.</summary>
+    internal void SetParent(SceneObject? parent, bool keepWorldPosition)
     {
         Vector3 world = WorldPosition;
         Vector3 worldScale = WorldScale;

@@ -67,7 +67,4 @@ public sealed class UiButton : UiElement
 
     /// <summary>A press that began on this button is under way (for a pressed look).</summary>
     public bool IsPressed { get; internal set; }
-
-    /// <summary>Clicks the button as a player would.</summary>
-    public void Click() => OnClick();
 }

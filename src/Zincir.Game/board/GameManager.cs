@@ -6,9 +6,10 @@ namespace Zincir.Game;
 
 /// <summary>
 /// The board controller: owns the game state. It is written in one file per subsystem; each field
-/// sits with the code that owns it. Its static fields are the state that squares, the pointer
-/// marker, the chain line and the effects read and write directly; they live for the whole process
-/// and keep their values when the board scene is reloaded.
+/// sits with the code that owns it. Its static members are the state that squares, the pointer
+/// marker, the chain line and the effects read and write directly; they forward to the state the
+/// host bound to this thread keeps for its run (one small state class per subsystem folder), so
+/// they live as long as the host and keep their values when the board scene is reloaded.
 /// This file: the scene references of start-up, the creation and start hooks, the screen fit and
 /// the top bar.
 /// </summary>
@@ -23,9 +24,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The board parent: its children are exactly the squares on the board.</summary>
     public SceneObject AnaKare = null!;
     public SceneObject ClrMng = null!;
-    public static SceneObject? Manager;
+    /// <summary>The controller's object; squares and effects find the controller through it.</summary>
+    public static SceneObject? Manager { get => BoardState.Current.Manager; set => BoardState.Current.Manager = value; }
     /// <summary>The palette object; every palette lookup goes through it.</summary>
-    public static SceneObject? ClrManager;
+    public static SceneObject? ClrManager { get => BoardState.Current.ClrManager; set => BoardState.Current.ClrManager = value; }
     public Sprite BackSprite = null!;
     public float worldScreenHeight;
     public float worldScreenWidth;
@@ -47,6 +49,7 @@ public sealed partial class GameManager : Behaviour
 
     public override void OnCreate()
     {
+        ClaimHostState();
         GameHandler.FolderPath = GameHandler.PathIn(SaveDirectory(Host.Platform));
         // However the record is written (two copies of the game, an older one), it never goes down on disk.
         Settings.NeverLower(SettingsKeys.EnBuyukKareNo);
@@ -82,6 +85,20 @@ public sealed partial class GameManager : Behaviour
         TopLevelAyarla();
         RastGeleSay = 0;
         StartTask(_ReklamSay());
+    }
+
+    /// <summary>Takes the state of this scene's host for this board. The static members forward to
+    /// the host bound to this thread, so a board built on another host's thread, or a second board
+    /// on a host whose board is still loaded, would read and write the other's state: both fail
+    /// here, before anything is read.</summary>
+    private void ClaimHostState()
+    {
+        if (!Host.IsCurrent)
+            throw new InvalidOperationException("the board is built on a host that is not bound to this thread; its state would be another host's");
+        BoardState board = BoardState.Current;
+        if (board.Board is { } other && other != this && !other.Object.IsRemoved)
+            throw new InvalidOperationException("a second board on one host would share its state with the first");
+        board.Board = this;
     }
 
     /// <summary>Where the save file lives. Desktop players and phones keep it in the per-user data
@@ -121,26 +138,5 @@ public sealed partial class GameManager : Behaviour
         ImgTargetMain.Colour = target;
         txtTargetMain.Text = ValuesString[TargetKareNo];
         txtTargetMain.Colour = Game.Palette.InkOn(target);
-    }
-
-    /// <summary>Clears the process-wide state, as a new run of the app starts with it.</summary>
-    internal static void ResetProcessState()
-    {
-        Audst = null;
-        Manager = null;
-        ClrManager = null;
-        SonSecmeKare = null;
-        ActiveLiner = null;
-        SonSecmeKareNo = 0;
-        GameLevel = 0;
-        ToplananDeger = 0;
-        EnBuyukKareNo = 0;
-        EnBuyukKareSayKontrol = 0;
-        SonPos = Vector2.Zero;
-        FingerPos = Vector3.Zero;
-        IsMouseDown = false;
-        IsFirstteDurdu = false;
-        IsMenu = false;
-        GameHandler.FolderPath = "";
     }
 }

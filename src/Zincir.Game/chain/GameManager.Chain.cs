@@ -11,20 +11,22 @@ public sealed partial class GameManager
     public Template Liner = null!;
     /// <summary>The chain, first square first.</summary>
     public readonly List<KareScript> SecilmisKareler = new();
-    public static KareScript? SonSecmeKare;
-    public static int SonSecmeKareNo;
+    /// <summary>The chain's last square.</summary>
+    public static KareScript? SonSecmeKare { get => ChainState.Current.SonSecmeKare; set => ChainState.Current.SonSecmeKare = value; }
+    /// <summary>The tier of the chain's last square.</summary>
+    public static int SonSecmeKareNo { get => ChainState.Current.SonSecmeKareNo; set => ChainState.Current.SonSecmeKareNo = value; }
     /// <summary>The sum of the chain's values.</summary>
-    public static long ToplananDeger;
+    public static long ToplananDeger { get => ChainState.Current.ToplananDeger; set => ChainState.Current.ToplananDeger = value; }
     /// <summary>The sound the chain played last; none after a merge.</summary>
-    public static SoundSource? Audst;
+    public static SoundSource? Audst { get => ChainState.Current.Audst; set => ChainState.Current.Audst = value; }
     /// <summary>The line of the chain being drawn; the panel commands refuse while it exists.</summary>
-    public static SceneObject? ActiveLiner;
+    public static SceneObject? ActiveLiner { get => ChainState.Current.ActiveLiner; set => ChainState.Current.ActiveLiner = value; }
     /// <summary>The pointer marker's world position, refreshed at the top of every frame step.</summary>
-    public static Vector3 FingerPos;
+    public static Vector3 FingerPos { get => ChainState.Current.FingerPos; set => ChainState.Current.FingerPos = value; }
     /// <summary>A press is under way; the panel commands clear it when they close their panel.</summary>
-    public static bool IsMouseDown;
+    public static bool IsMouseDown { get => ChainState.Current.IsMouseDown; set => ChainState.Current.IsMouseDown = value; }
     /// <summary>The square the marker began to touch last is the chain's first: a release cancels.</summary>
-    public static bool IsFirstteDurdu;
+    public static bool IsFirstteDurdu { get => ChainState.Current.IsFirstteDurdu; set => ChainState.Current.IsFirstteDurdu = value; }
 
     private Shape _fingerShape = null!;
 

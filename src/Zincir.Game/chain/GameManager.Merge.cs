@@ -8,7 +8,7 @@ public sealed partial class GameManager
     /// <summary>The parent of the bursts of a resolved chain.</summary>
     public SceneObject Parter = null!;
     /// <summary>The merge point: where the last resolved chain's last square stood.</summary>
-    public static Vector2 SonPos;
+    public static Vector2 SonPos { get => ChainState.Current.SonPos; set => ChainState.Current.SonPos = value; }
     /// <summary>The combo count: squares burst since the combo was last scored (the level-up purge adds to it).</summary>
     private int HadiKareSay;
 

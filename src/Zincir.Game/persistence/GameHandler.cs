@@ -13,7 +13,7 @@ public sealed partial class GameHandler : Behaviour
     public const string FileName = "GameData.json";
 
     /// <summary>Full path of the save file; empty when there is nowhere to keep it.</summary>
-    public static string FolderPath = "";
+    public static string FolderPath { get => SaveState.Current.FolderPath; set => SaveState.Current.FolderPath = value; }
 
     /// <summary>The board last taken to be written; written at once, or at the frame's end.</summary>
     private readonly JsonHelper.Wrapper<PlayerData?> _board = new() { Items = NewRecords() };

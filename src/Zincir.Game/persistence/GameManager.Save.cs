@@ -10,7 +10,11 @@ public sealed partial class GameManager
     /// <summary>Record-tier squares on the board at the last save; the restore compares the file with it.</summary>
     public int EnbuyukkareSay;
     /// <summary>Record-tier records the restores of this run found in the save file; only ever grows.</summary>
-    public static int EnBuyukKareSayKontrol;
+    public static int EnBuyukKareSayKontrol
+    {
+        get => SaveState.Current.EnBuyukKareSayKontrol;
+        set => SaveState.Current.EnBuyukKareSayKontrol = value;
+    }
 
     public GameHandler Handler => Object.Get<GameHandler>();
 

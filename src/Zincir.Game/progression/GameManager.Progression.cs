@@ -9,9 +9,9 @@ public sealed partial class GameManager
     private static readonly WaitSeconds FlashStep = new(0.25f);
 
     /// <summary>The record: the highest tier ever made, stored under its key.</summary>
-    public static int EnBuyukKareNo;
+    public static int EnBuyukKareNo { get => ProgressionState.Current.EnBuyukKareNo; set => ProgressionState.Current.EnBuyukKareNo = value; }
     /// <summary>The game level: the lowest tier that spawns; the board build and the refill read it.</summary>
-    public static int GameLevel;
+    public static int GameLevel { get => ProgressionState.Current.GameLevel; set => ProgressionState.Current.GameLevel = value; }
     /// <summary>The next goal, shown by the level-up and target panels.</summary>
     public int TargetKareNo;
     /// <summary>The halo by the record in the top bar, flashed at a new record.</summary>

@@ -7,8 +7,8 @@ namespace Zincir.Game;
 /// </summary>
 public sealed record AppSettings
 {
-    /// <summary>The settings the board scene reads.</summary>
-    public static AppSettings Current { get; set; } = new();
+    /// <summary>The settings the board scene of the host bound to this thread reads.</summary>
+    public static AppSettings Current { get => UiState.Current.App; set => UiState.Current.App = value; }
 
     /// <summary>The page that shipped with the game, in the app's data folder.</summary>
     public const string PrivacyFileName = "privacy.html";

@@ -6,7 +6,7 @@ public sealed partial class GameManager
 {
     /// <summary>The menu gate: a panel is up and the board ignores the pointer. One flag, not a
     /// count: the panel command that runs last decides it.</summary>
-    public static bool IsMenu;
+    public static bool IsMenu { get => UiState.Current.IsMenu; set => UiState.Current.IsMenu = value; }
 
     // The menu panel and the panels that lie on it (the shuffle panel is the board tools').
     public SceneObject pnlMenu = null!;

@@ -12,13 +12,11 @@ public static class Buttons
     public static UiButton Button(this GameFixture game, string name) => game.Panel(name).Get<UiButton>();
 
     /// <summary>The button on a panel with this caption.</summary>
-    public static UiButton Button(this GameFixture game, string panel, string caption) =>
-        game.Panel(panel).Children.Single(o => o.Name == caption).Get<UiButton>();
+    public static UiButton Button(this GameFixture game, string panel, string caption) => game.Headless.Button(panel, caption);
 
     public static void Click(this GameFixture game, string name) => game.Headless.Click(game.Button(name));
 
-    public static void Click(this GameFixture game, string panel, string caption) =>
-        game.Headless.Click(game.Button(panel, caption));
+    public static void Click(this GameFixture game, string panel, string caption) => game.Headless.Click(panel, caption);
 
     /// <summary>How many clicks have sounded so far.</summary>
     public static int Clicks(this GameFixture game) => game.Headless.Sounds.Played.Count(p => p.Clip == "click");

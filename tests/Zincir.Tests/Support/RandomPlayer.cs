@@ -46,7 +46,7 @@ public sealed class RandomPlayer
         {
             LevelUps++;
             Wait(_random.Next(6, 30));
-            Click(ContinueButton());
+            Headless.Click(HeadlessHost.Button(GM.LevelUpPanel, "CONTINUE"));
             Wait(_random.Next(6, 20));
         }
         List<KareScript> chain = Chains % _recordEvery == _recordEvery - 1 ? RecordPair() : PickChain();
@@ -219,21 +219,5 @@ public sealed class RandomPlayer
     {
         Vector3 w = Headless.Camera.ScreenToWorld(new Vector3(Headless.Host.Input.Position, 0));
         return new Vector2(w.X, w.Y);
-    }
-
-    private void Click(UiButton button)
-    {
-        Headless.Host.Input.Position = button.Rect.Centre;
-        Headless.Host.Input.Held = true;
-        Frame();
-        Headless.Host.Input.Held = false;
-        Frame();
-    }
-
-    private UiButton ContinueButton()
-    {
-        foreach (SceneObject o in GM.LevelUpPanel.Children)
-            if (o.Find<UiButton>() is UiButton button) return button;
-        throw new InvalidOperationException("the level-up panel has no button");
     }
 }

@@ -43,13 +43,11 @@ public sealed class SoakTests
         Assert.True(player.LevelUps >= 2, $"only {player.LevelUps} level-ups in {chains} chains");
     }
 
-    [Theory]
-    [InlineData(Start.FirstOpen, 1)]
-    [InlineData(Start.FirstOpen, 2)]
-    [InlineData(Start.BeforeFirstLevelUp, 3)]
-    [InlineData(Start.HighLevel, 4)]
-    [InlineData(Start.HighLevel, 5)]
-    public void Randomly_paced_chains_never_break_the_board(Start start, int seed) => Soak(start, seed, 100);
+    /// <summary>The five boards play at once, each on a thread and a host of its own.</summary>
+    [Fact]
+    public void Randomly_paced_chains_never_break_the_board() =>
+        Parallel.ForEach([(Start.FirstOpen, 1), (Start.FirstOpen, 2), (Start.BeforeFirstLevelUp, 3), (Start.HighLevel, 4), (Start.HighLevel, 5)],
+            new ParallelOptions { MaxDegreeOfParallelism = 5 }, board => Soak(board.Item1, board.Item2, 100));
 
     [LongSoakTheory]
     [InlineData(Start.FirstOpen, 11)]

@@ -4,6 +4,7 @@ using Zincir.Tests.Support;
 
 namespace Zincir.Tests.Persistence;
 
+[Collection(nameof(ProcessWide))]
 public sealed class SavePathTests
 {
     [Fact]
@@ -64,9 +65,7 @@ public sealed class SavePathTests
             Environment.CurrentDirectory = elsewhere;
             var platform = new PlatformInfo(PlatformKind.LinuxPlayer, "", "/opt/zincir/Data", "");
             var host = new GameHost(HostServices.Create(platform, 3, new RecordingAudio(), new RecordingLinks(), new RecordingAds(), notices.Add));
-            GameManager.ResetProcessState();
-            ZincirGame.Register(host);
-            Scene scene = host.LoadSceneNow(ZincirGame.BoardSceneName);
+            Scene scene = ZincirGame.Description.Load(host);
             for (int i = 0; i < 60; i++) host.Frame(HeadlessHost.FrameSeconds, appPaused: false);
             GameManager gm = HeadlessBoard.Controller(scene);
             gm.GenelListAyarlaKaydet();

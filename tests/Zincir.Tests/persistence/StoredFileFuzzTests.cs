@@ -109,9 +109,7 @@ public sealed class StoredFileFuzzTests : IDisposable
 
         // The start as far as the board is built: creation and start hooks, without the first
         // physics step, which would double the cost of every case and check nothing more here.
-        GameManager.ResetProcessState();
-        ZincirGame.Register(host.Host);
-        Scene scene = host.Host.LoadSceneNow(ZincirGame.BoardSceneName);
+        Scene scene = ZincirGame.Description.Load(host.Host);
         scene.RunStarts();
         GameManager gm = HeadlessBoard.Controller(scene);
 
@@ -180,25 +178,38 @@ public sealed class StoredFileFuzzTests : IDisposable
 
     private static string Print(byte[] bytes) => Encoding.UTF8.GetString(bytes.AsSpan(0, Math.Min(bytes.Length, 600)));
 
-    [Fact]
-    public void Any_save_file_gives_a_full_board_of_tiers_in_range_and_is_kept_aside_whole_when_damaged()
+    /// <summary>Checks the cases on every core at once: each thread the sampler runs on plays
+    /// its cases on a host of its own, in a folder of its own.</summary>
+    private void Sample<T>(Gen<T> cases, Action<HeadlessHost, T> check, Func<T, string> print)
     {
-        using var host = new HeadlessHost(dataDir: _folder);
-        Gen.Select(SaveFile, Gen.Int[-3, 70], Gen.Int[-3, 70]).Sample(c =>
+        int made = 0;
+        using var hosts = new ThreadLocal<HeadlessHost>(() =>
+            new HeadlessHost(dataDir: Directory.CreateDirectory(Path.Combine(_folder, Text(Interlocked.Increment(ref made)))).FullName),
+            trackAllValues: true);
+        try
+        {
+            cases.Sample(c => check(hosts.Value!, c), iter: Starts, print: print);
+        }
+        finally
+        {
+            foreach (HeadlessHost host in hosts.Values) host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Any_save_file_gives_a_full_board_of_tiers_in_range_and_is_kept_aside_whole_when_damaged() =>
+        Sample(Gen.Select(SaveFile, Gen.Int[-3, 70], Gen.Int[-3, 70]), (host, c) =>
         {
             byte[] settings = Encoding.UTF8.GetBytes($"{{\"IsFirst\": 1, \"GameLevel\": {c.Item2}, \"EnBuyukKareNo\": {c.Item3}, \"EnbuyukkareSay\": 2}}");
             // The game reads an empty file as no board, and writes over it.
             StartOn(host, settings, c.Item1, GameHandler.FileName,
                 text => string.IsNullOrWhiteSpace(text) || GameHandler.JsonHelper.Read(text)?.Items != null);
-        }, iter: Starts, threads: 1, print: c => $"level {c.Item2}, record {c.Item3}, file: {Print(c.Item1)}");
-    }
+        }, c => $"level {c.Item2}, record {c.Item3}, file: {Print(c.Item1)}");
 
     [Fact]
     public void Any_settings_file_gives_a_full_board_of_tiers_in_range_a_level_the_active_tiers_agree_with_and_is_kept_aside_whole_when_damaged()
     {
-        using var host = new HeadlessHost(dataDir: _folder);
         byte[] save = Encoding.UTF8.GetBytes(SaveFileText.Json((c, r) => 3 + (c * 7 + r) % 9));
-        SettingsFile.Sample(settings => StartOn(host, settings, save, StoredSettings.FileName, IsSettings),
-            iter: Starts, threads: 1, print: Print);
+        Sample(SettingsFile, (host, settings) => StartOn(host, settings, save, StoredSettings.FileName, IsSettings), Print);
     }
 }

@@ -162,19 +162,14 @@ public class MenuCommandTests
     [Fact]
     public void The_links_come_from_the_settings()
     {
-        AppSettings saved = AppSettings.Current;
-        AppSettings.Current = new AppSettings { PackageId = "org.example.chain", PrivacyPage = "https://example.org/privacy" };
-        try
-        {
-            using var game = new GameFixture();
-            game.GM.Privacy();
-            game.GM.GoPlus();
-            Assert.Equal(new[] { "https://example.org/privacy", "market://details?id=org.example.chain" }, game.Headless.Links.Opened);
-        }
-        finally
-        {
-            AppSettings.Current = saved;
-        }
+        // The app's settings are the host's: set once it is made, before the board is built.
+        using var game = new GameFixture(storedBefore: _ =>
+            AppSettings.Current = new AppSettings { PackageId = "org.example.chain", PrivacyPage = "https://example.org/privacy" });
+        game.GM.Privacy();
+        game.GM.GoPlus();
+        Assert.Equal(new[] { "https://example.org/privacy", "market://details?id=org.example.chain" }, game.Headless.Links.Opened);
+        using var other = new GameFixture();
+        Assert.Equal("com.zincir.game", AppSettings.Current.PackageId);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public sealed class GamePlayer(Func<int, Policy> createPolicy, GameLimits limits
 {
     public GameResult Play(int index, int seed)
     {
-        using var host = new HeadlessHost(seed);
+        // A simulated game keeps nothing: it needs no folder, and none can be shared with another.
+        using var host = HeadlessHost.WithoutFolders(seed);
         return Play(index, seed, host, HeadlessBoard.Start(host));
     }
 

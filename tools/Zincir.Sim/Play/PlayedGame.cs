@@ -132,7 +132,7 @@ internal sealed class PlayedGame(HeadlessHost host, GameManager gm, Policy polic
         _popsUsedUp = false;
         if (gm.IsLevelUp)
         {
-            if (Click(Button(gm.LevelUpPanel, "CONTINUE"), "the level-up panel's CONTINUE") is string problem) return [problem];
+            if (Click(HeadlessHost.Button(gm.LevelUpPanel, "CONTINUE"), "the level-up panel's CONTINUE") is string problem) return [problem];
             if (gm.IsLevelUp) return ["CONTINUE left the level-up panel up"];
         }
         return Settled(breakAfter);
@@ -152,7 +152,7 @@ internal sealed class PlayedGame(HeadlessHost host, GameManager gm, Policy polic
                 return [$"POP brought up the warning after {_popsSinceChain} pops since the last chain, not {GameManager.PopLimit}"];
             List<string> changed = ToolChecks.Unchanged("the POP press that brought up the warning", before, SquareAt.All(gm));
             if (changed.Count > 0) return changed;
-            if (Click(Button(gm.pnlWarn, "OK"), "the warning's OK") is string ok) return [ok];
+            if (Click(HeadlessHost.Button(gm.pnlWarn, "OK"), "the warning's OK") is string ok) return [ok];
             if (gm.pnlWarn.Shown) return ["OK left the warning up"];
             _popsUsedUp = true;
             return null;
@@ -170,10 +170,10 @@ internal sealed class PlayedGame(HeadlessHost host, GameManager gm, Policy polic
         List<SquareAt> before = SquareAt.All(gm);
         if (Click(Bar("ShuffleButton"), "SHUFFLE") is string problem) return [problem];
         if (!gm.pnlMix.Shown) return ["SHUFFLE did not open the shuffle panel"];
-        if (Click(Button(gm.pnlMix, "YES"), "the shuffle panel's YES") is string yes) return [yes];
+        if (Click(HeadlessHost.Button(gm.pnlMix, "YES"), "the shuffle panel's YES") is string yes) return [yes];
         // The panels share one gate, the flag the last command set: an offer seen through while the
         // shuffle panel was open turned it off, and YES then opens the panel again. A player closes it.
-        if (gm.pnlMix.Shown && Click(Button(gm.pnlMix, "NO"), "the shuffle panel's NO") is string no) return [no];
+        if (gm.pnlMix.Shown && Click(HeadlessHost.Button(gm.pnlMix, "NO"), "the shuffle panel's NO") is string no) return [no];
         if (gm.pnlMix.Shown || gm.pnlMenu.Shown) return ["the shuffle left its panel or the menu up"];
         Shuffles++;
         _shufflesInARow++;
@@ -190,9 +190,9 @@ internal sealed class PlayedGame(HeadlessHost host, GameManager gm, Policy polic
     {
         if (!OfferUp) return null;
         AdOffers++;
-        if (Click(Button(gm.pnlReklam, "WATCH"), "the offer's WATCH") is string watch) return watch;
+        if (Click(HeadlessHost.Button(gm.pnlReklam, "WATCH"), "the offer's WATCH") is string watch) return watch;
         if (OfferUp || !gm.pnlReklam2.Shown) return "WATCH did not turn the offer into the after-ad panel";
-        if (Click(Button(gm.pnlReklam2, "CONTINUE"), "the after-ad panel's CONTINUE") is string go) return go;
+        if (Click(HeadlessHost.Button(gm.pnlReklam2, "CONTINUE"), "the after-ad panel's CONTINUE") is string go) return go;
         return gm.pnlReklam2.Shown || GameManager.IsMenu ? "CONTINUE left the after-ad panel or the gate up" : null;
     }
 
@@ -220,9 +220,6 @@ internal sealed class PlayedGame(HeadlessHost host, GameManager gm, Policy polic
     private static bool IsOn(SceneObject panel, UiButton button) => button.Object.Parent == panel;
 
     private UiButton Bar(string name) => host.Scene.FindByName(name)!.Get<UiButton>();
-
-    private static UiButton Button(SceneObject panel, string caption) =>
-        panel.Children.Single(o => o.Name == caption).Get<UiButton>();
 
     // ----- The board -----------------------------------------------------------------------
 

@@ -9,6 +9,8 @@ public sealed record SimOptions
     public bool ShowHelp { get; init; }
     /// <summary>Play the games handed in on standard input and report each as a JSON line (a worker of a run).</summary>
     public bool Worker { get; init; }
+    /// <summary>Play in worker processes, one per job, instead of on threads of this process.</summary>
+    public bool Isolate { get; init; }
     public int Games { get; init; } = 100;
     public string Policy { get; init; } = "greedy";
     public int Seed { get; init; } = 1;
@@ -66,8 +68,9 @@ public static class SimCommandLine
         """
         Usage: dotnet run --project tools/Zincir.Sim -c Release -- [options]
 
-        Plays whole games of the real board scene headless, in worker processes, and sums up how
-        far they got: a table on the terminal, CSV files and PNG plots in the output folder.
+        Plays whole games of the real board scene headless, several at once, and sums up how far
+        they got: a table on the terminal, CSV files and PNG plots in the output folder. The same
+        seed gives the same results whatever --jobs and --isolate say.
 
         Options:
           --games N              games to play (default 100)
@@ -77,7 +80,10 @@ public static class SimCommandLine
           --moves N              end a game after N moves (default 500)
           --seconds S            end a game after S seconds of game time (default: no limit)
           --level N              end a game once it reaches level N (default: no limit)
-          --jobs N               worker processes (default: one per core)
+          --jobs N               games played at once, each job on a thread of its own
+                                 (default: one per core)
+          --isolate              play each job's games in a worker process of its own, so that
+                                 a game that brings its process down ends only that worker
           --out DIR              folder for the CSV files and plots (default sim-out)
           --plant-break SEED:M   break the board of the game with seed SEED after move M, to
                                  check that the checks catch it
@@ -97,10 +103,15 @@ public static class SimCommandLine
             string arg = reader.Arg, name = reader.Name;
             string? inlineValue = reader.InlineValue;
 
-            if (name is "--help" or "-h" or "--worker")
+            if (name is "--help" or "-h" or "--worker" or "--isolate")
             {
                 if (inlineValue != null) return Fail($"option {name} takes no value");
-                options = name == "--worker" ? options with { Worker = true } : options with { ShowHelp = true };
+                options = name switch
+                {
+                    "--worker" => options with { Worker = true },
+                    "--isolate" => options with { Isolate = true },
+                    _ => options with { ShowHelp = true },
+                };
                 continue;
             }
             if (name is not ("--games" or "--policy" or "--seed" or "--game-seed" or "--moves" or "--seconds"

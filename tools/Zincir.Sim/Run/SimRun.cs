@@ -21,7 +21,8 @@ public static class SimRun
         // The output folder is made first, so that a run does not end in an error it could have met at once.
         if (!TryWrite(output, options.OutDir, () => Directory.CreateDirectory(options.OutDir))) return Failed;
         string what = $"{options.Policy}, {Limits(options.Limits)}";
-        output.WriteLine($"Playing {Count(jobs.Count, "game")} ({what}) in {Count(workers, "worker process")}.");
+        string where = options.Isolate ? "in " + Count(workers, "worker process") : "on " + Count(workers, "thread");
+        output.WriteLine($"Playing {Count(jobs.Count, "game")} ({what}) {where}.");
 
         var clock = Stopwatch.StartNew();
         List<GameResult> results;

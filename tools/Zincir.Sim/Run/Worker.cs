@@ -4,9 +4,9 @@ using System.Text.Json;
 namespace Zincir.Sim;
 
 /// <summary>
-/// A worker of a run: reads one game a line from standard input ("index seed"), plays it, and
-/// writes its result as one JSON line to standard output. The game keeps process-wide state, so a
-/// process plays one game at a time; the parent runs one worker per job.
+/// A worker process of an isolated run (--isolate): reads one game a line from standard input
+/// ("index seed"), plays it, and writes its result as one JSON line to standard output. The
+/// parent runs one worker per job.
 /// </summary>
 public static class Worker
 {
@@ -14,7 +14,7 @@ public static class Worker
 
     public static int Run(SimOptions options, TextReader input, TextWriter output)
     {
-        var player = new GamePlayer(seed => Policy.Create(options.Policy, seed), options.Limits, options.Plant);
+        GamePlayer player = Player(options);
         while (input.ReadLine() is string line)
         {
             if (!TryParseJob(line, out int index, out int seed))
@@ -27,6 +27,10 @@ public static class Worker
         }
         return 0;
     }
+
+    /// <summary>The player of this run's games; one serves every thread, each game having its own host.</summary>
+    public static GamePlayer Player(SimOptions options) =>
+        new(seed => Policy.Create(options.Policy, seed), options.Limits, options.Plant);
 
     public static string JobLine(int index, int seed) => string.Create(CultureInfo.InvariantCulture, $"{index} {seed}");
 

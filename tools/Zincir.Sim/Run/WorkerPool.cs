@@ -8,13 +8,16 @@ namespace Zincir.Sim;
 /// <summary>A game to play: its number in the run and its seed.</summary>
 public readonly record struct GameJob(int Index, int Seed);
 
-/// <summary>A worker process stopped, or said something that is not a result.</summary>
+/// <summary>A worker stopped (its process, or its thread with an error the game did not catch),
+/// or said something that is not a result.</summary>
 public sealed class WorkerFailedException(string message) : Exception(message);
 
 /// <summary>
-/// Runs the games of a run in worker processes (this same program with --worker): each worker
-/// takes the next game as soon as it has reported the last, so that long and short games even
-/// out. Results come back in any order; each carries its game's number.
+/// Runs the games of a run on worker threads of this process, or, isolated, in worker processes
+/// (this same program with --worker). Each game has a host of its own, bound to the thread that
+/// plays it, so games on threads share nothing. Each worker takes the next game as soon as it has
+/// done the last, so that long and short games even out. Results come back in any order; each
+/// carries its game's number.
 /// </summary>
 public static class WorkerPool
 {
@@ -27,28 +30,49 @@ public static class WorkerPool
         for (int w = 0; w < workers; w++)
         {
             int number = w + 1;
-            tasks[w] = Task.Run(() =>
+            Action<GameResult> done = result =>
+            {
+                results.Add(result);
+                finished(result);
+            };
+            // A thread of its own for each worker: its games run from start to end on it.
+            tasks[w] = Task.Factory.StartNew(() =>
             {
                 try
                 {
-                    RunWorker(number, options, queue, result =>
-                    {
-                        results.Add(result);
-                        finished(result);
-                    });
+                    if (options.Isolate) RunWorkerProcess(number, options, queue, done);
+                    else PlayOnThisThread(number, options, queue, done);
                 }
                 catch (WorkerFailedException)
                 {
                     queue.Clear(); // the run has failed: the other workers stop after their game
                     throw;
                 }
-            });
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
         await Task.WhenAll(tasks).ConfigureAwait(false);
         return results.OrderBy(r => r.Index).ToList();
     }
 
-    private static void RunWorker(int number, SimOptions options, ConcurrentQueue<GameJob> queue, Action<GameResult> finished)
+    private static void PlayOnThisThread(int number, SimOptions options, ConcurrentQueue<GameJob> queue, Action<GameResult> finished)
+    {
+        GamePlayer player = Worker.Player(options);
+        while (queue.TryDequeue(out GameJob job))
+        {
+            GameResult result;
+            try
+            {
+                result = player.Play(job.Index, job.Seed);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new WorkerFailedException($"worker {number} stopped during game {job.Index}: {e}");
+            }
+            finished(result);
+        }
+    }
+
+    private static void RunWorkerProcess(int number, SimOptions options, ConcurrentQueue<GameJob> queue, Action<GameResult> finished)
     {
         var errors = new StringBuilder();
         using Process process = Start(options.WorkerArguments(), errors);
@@ -103,6 +127,8 @@ public static class WorkerPool
             ? new ProcessStartInfo(launcher)
             : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { "exec", assembly } };
         foreach (string arg in arguments) start.ArgumentList.Add(arg);
+        // One game at a time needs no heap per core: the default collector keeps each worker small.
+        start.Environment["DOTNET_gcServer"] = "0";
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -55,4 +55,20 @@ public sealed class FolderLockTests
         Assert.NotNull(data2);
         Assert.Null(elsewhere);
     }
+
+    [SkippableFact]
+    public void A_lock_let_go_a_moment_after_it_is_asked_for_is_taken_not_counted_as_another_copy()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "folders are locked where the system has flock");
+        using var folder = new TempFolder();
+        FolderLock? ending = FolderLock.Take([folder.Path], out _);
+        Assert.NotNull(ending);
+        // A copy whose quit save is still under way when the next one starts.
+        using var letGo = new Timer(_ => ending.Dispose(), null, dueTime: 50, period: Timeout.Infinite);
+
+        using FolderLock? next = FolderLock.Take([folder.Path], out string? elsewhere);
+
+        Assert.NotNull(next);
+        Assert.Null(elsewhere);
+    }
 }

@@ -34,7 +34,7 @@ public sealed class FolderLock : IDisposable
                 // A folder that cannot be made cannot be written either; the writes will say so.
                 continue;
             }
-            SafeFileHandle? handle = Posix.LockFolder(folder, out int errno);
+            SafeFileHandle? handle = LockSoon(folder, out int errno);
             if (handle != null)
             {
                 handles.Add(handle);
@@ -48,6 +48,23 @@ public sealed class FolderLock : IDisposable
         }
         return handles.Count == 0 ? null : new FolderLock(handles);
     }
+
+    /// <summary>A lock held elsewhere is asked for again a few times over a short while before it
+    /// counts as another copy's: a copy that is ending (its quit save under way) lets go a moment
+    /// later, and so does a program any process on the machine starts, which holds a copy of every
+    /// open file for the instant between its start and its own program taking over.</summary>
+    private static SafeFileHandle? LockSoon(string folder, out int errno)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            SafeFileHandle? handle = Posix.LockFolder(folder, out errno);
+            if (handle != null || errno != Posix.EWOULDBLOCK || attempt == LockAttempts) return handle;
+            Thread.Sleep(LockRetryMilliseconds);
+        }
+    }
+
+    private const int LockAttempts = 25;
+    private const int LockRetryMilliseconds = 20;
 
     public void Dispose()
     {

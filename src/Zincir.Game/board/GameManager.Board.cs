@@ -43,7 +43,7 @@ public sealed partial class GameManager
                 Sutun(LastKare.SutunNo).Add(LastKare);
                 if (IsFirstOpen)
                 {
-                    LastKare.KareNo = Random.Range(GameLevel, GameLevel + 5);
+                    LastKare.KareNo = SpawnTier();
                     LastKare.Object.Name = "Kare" + LastKare.KareNo.ToString(CultureInfo.InvariantCulture);
                 }
                 else

@@ -3,7 +3,7 @@ namespace Zincir.Game;
 /// <summary>What a new record brings: the level it raises the game to (none: the level stays),
 /// whether it does so only when that raises the level, and the target it moves to (none: one above
 /// the target before; at start, one above the record).</summary>
-public readonly record struct RecordRow(int? Level, bool OnlyWhenRaising, int? Target);
+public readonly record struct RecordRule(int? Level, bool OnlyWhenRaising, int? Target);
 
 /// <summary>The outcome of a new record: the level and target after it, and whether the level-up ran.</summary>
 public readonly record struct LevelStep(int Level, int Target, bool LevelUp);
@@ -12,7 +12,7 @@ public readonly record struct LevelStep(int Level, int Target, bool LevelUp);
 public sealed record TableFault(bool InSpawnTable, int Row, string Rule);
 
 /// <summary>
-/// The progression's tables: for every record 0 … 63 the row of <see cref="RecordRow"/>, and for
+/// The progression's tables: for every record 0 … 63 the row of <see cref="RecordRule"/>, and for
 /// every level the five tiers new squares are drawn from, lowest first. The board controller reads
 /// them from its <see cref="GameManager.Tables"/>; the game plays <see cref="BuiltIn"/>, and a tool
 /// may give the controller another table before the scene's first frame. A table is immutable and
@@ -25,11 +25,11 @@ public sealed class ProgressionTables
     /// <summary>A target names a tier that can be made at most one above the highest one.</summary>
     public const int HighestTarget = GameManager.TierCount;
 
-    private readonly RecordRow[] _records;
+    private readonly RecordRule[] _records;
     private readonly int[][] _spawn;
 
     /// <exception cref="ArgumentException">the rows break a rule (see <see cref="FindFault"/>).</exception>
-    public ProgressionTables(IReadOnlyList<RecordRow> records, IReadOnlyList<IReadOnlyList<int>> spawn)
+    public ProgressionTables(IReadOnlyList<RecordRule> records, IReadOnlyList<IReadOnlyList<int>> spawn)
     {
         if (FindFault(records, spawn) is TableFault fault)
             throw new ArgumentException((fault.InSpawnTable ? "level " : "record ") + fault.Row + ": " + fault.Rule);
@@ -44,9 +44,9 @@ public sealed class ProgressionTables
     /// come in the five tiers from the level up.</summary>
     public static ProgressionTables BuiltIn { get; } = new(BuiltInRecords(), BuiltInSpawn());
 
-    public IReadOnlyList<RecordRow> RecordRows => _records;
+    public IReadOnlyList<RecordRule> RecordRules => _records;
     public int SpawnLevels => _spawn.Length;
-    public RecordRow Row(int record) => _records[record];
+    public RecordRule Row(int record) => _records[record];
 
     /// <summary>The five tiers new squares are drawn from at a level; a level past the table's
     /// last row (a stored level from another table) draws as its last row does.</summary>
@@ -60,7 +60,7 @@ public sealed class ProgressionTables
     /// changes nothing when the game is already there or above.</summary>
     public LevelStep AtNewRecord(int record, int level, int target)
     {
-        RecordRow row = _records[record];
+        RecordRule row = _records[record];
         int next = row.Target ?? target + 1;
         if (row.Level is not int rowLevel) return new LevelStep(level, next, LevelUp: false);
         if (row.OnlyWhenRaising && level >= rowLevel) return new LevelStep(level, target, LevelUp: false);
@@ -72,7 +72,7 @@ public sealed class ProgressionTables
     /// row with a level levels up only when raising it; targets above the record and at most
     /// <see cref="HighestTarget"/>; the spawn table from level 0 on, each row five rising tiers of
     /// 0 … 63.</summary>
-    public static TableFault? FindFault(IReadOnlyList<RecordRow> records, IReadOnlyList<IReadOnlyList<int>> spawn)
+    public static TableFault? FindFault(IReadOnlyList<RecordRule> records, IReadOnlyList<IReadOnlyList<int>> spawn)
     {
         for (int level = 0; level < spawn.Count; level++)
         {
@@ -92,7 +92,7 @@ public sealed class ProgressionTables
         int highest = 0, highestAt = -1;
         for (int record = 0; record < Math.Min(records.Count, Records); record++)
         {
-            RecordRow row = records[record];
+            RecordRule row = records[record];
             if (row.Level is int level)
             {
                 if (level < 0) return new TableFault(false, record, $"level {level} is below 0");
@@ -111,15 +111,15 @@ public sealed class ProgressionTables
         return null;
     }
 
-    private static RecordRow[] BuiltInRecords()
+    private static RecordRule[] BuiltInRecords()
     {
-        var rows = new RecordRow[Records];
+        var rows = new RecordRule[Records];
         for (int record = 0; record < Records; record++)
         {
             int pairLevel = (record - 9) / 2;
-            rows[record] = record <= 10 ? new RecordRow(null, false, 11)
-                : record >= 21 ? new RecordRow(record - 15, false, null)
-                : new RecordRow(pairLevel, OnlyWhenRaising: record % 2 == 0, 2 * pairLevel + 11);
+            rows[record] = record <= 10 ? new RecordRule(null, false, 11)
+                : record >= 21 ? new RecordRule(record - 15, false, null)
+                : new RecordRule(pairLevel, OnlyWhenRaising: record % 2 == 0, 2 * pairLevel + 11);
         }
         return rows;
     }

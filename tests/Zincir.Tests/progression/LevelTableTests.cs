@@ -50,14 +50,14 @@ public class LevelTableTests
     [InlineData("order", true, 2, "the spawn tiers must rise, lowest first")]
     public void A_table_that_breaks_a_rule_names_its_row(string broken, bool inSpawn, int row, string rule)
     {
-        List<RecordRow> records = ProgressionTables.BuiltIn.RecordRows.ToList();
+        List<RecordRule> records = ProgressionTables.BuiltIn.RecordRules.ToList();
         List<IReadOnlyList<int>> spawn = Enumerable.Range(0, 60).Select(l => (IReadOnlyList<int>)Enumerable.Range(l, 5).ToArray()).ToList();
         switch (broken)
         {
-            case "fall": records[12] = new RecordRow(0, false, 13); break;
-            case "target": records[7] = new RecordRow(null, false, 7); break;
-            case "guard": records[3] = new RecordRow(null, true, 11); break;
-            case "unspawned": records[11] = new RecordRow(60, false, 13); break;
+            case "fall": records[12] = new RecordRule(0, false, 13); break;
+            case "target": records[7] = new RecordRule(null, false, 7); break;
+            case "guard": records[3] = new RecordRule(null, true, 11); break;
+            case "unspawned": records[11] = new RecordRule(60, false, 13); break;
             case "short": records.RemoveAt(63); break;
             case "tier": spawn[59] = [59, 60, 61, 62, 64]; break;
             case "order": spawn[2] = [2, 3, 3, 4, 5]; break;
@@ -72,8 +72,8 @@ public class LevelTableTests
     public void A_table_given_to_the_scene_is_the_one_played()
     {
         // Level 1 at record 5 and no further, new squares from 2 … 6 there: a "32" made on a new board levels up.
-        List<RecordRow> records = ProgressionTables.BuiltIn.RecordRows.Select((row, r) => r < 5 ? row : new RecordRow(1, false, null)).ToList();
-        records[5] = new RecordRow(1, false, 9);
+        List<RecordRule> records = ProgressionTables.BuiltIn.RecordRules.Select((row, r) => r < 5 ? row : new RecordRule(1, false, null)).ToList();
+        records[5] = new RecordRule(1, false, 9);
         var spawn = new List<IReadOnlyList<int>> { new[] { 0, 1, 2, 3, 4 }, new[] { 2, 3, 4, 5, 6 } };
         var tables = new ProgressionTables(records, spawn);
         using var game = new GameFixture(beforeFirstFrame: scene => HeadlessBoard.Controller(scene).Tables = tables);

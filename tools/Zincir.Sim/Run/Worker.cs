@@ -14,7 +14,7 @@ public static class Worker
 
     public static int Run(SimOptions options, TextReader input, TextWriter output)
     {
-        var player = new GamePlayer(seed => Policy.Create(options.Policy, seed), options.Limits, options.Plant);
+        GamePlayer player = GamePlayer.For(options);
         while (input.ReadLine() is string line)
         {
             if (!TryParseJob(line, out int index, out int seed))

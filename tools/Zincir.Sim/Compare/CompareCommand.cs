@@ -68,6 +68,10 @@ public static class CompareCommand
         for (int i = 1; i < table.Columns.Count - 1; i++) table.Columns[i].RightAligned();
         console.Write(table);
         if (c.Levels.Count == 0) output.WriteLine("Neither run got past level 0.");
+        foreach (LevelDifference row in c.Levels.Where(r => r.Sooner != Sooner.Same))
+            output.WriteLine($"level {row.Level}: {Comparison.Verdict(row)}: half of all games there by move {Comparison.Moves(row.HalfByA)} in A, "
+                + $"{Comparison.Moves(row.HalfByB)} in B; {RunOutput.Percent(row.ShareA)} of A's games got there, {RunOutput.Percent(row.ShareB)} of B's.");
+        if (c.Levels.Count > 0 && c.Levels.All(r => r.Sooner == Sooner.Same)) output.WriteLine("No level differs.");
     }
 
     private static string[] Cells(LevelDifference row) =>

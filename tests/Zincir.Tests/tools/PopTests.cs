@@ -14,6 +14,7 @@ public class PopTests
         game.Settle();
         GameManager gm = game.GM;
         GameManager.GameLevel = 3; // refills come in at 3 … 7, so only the laid tiers count below
+        gm.ActiveDegerAyarla();
         var popped = new HashSet<int>();
         for (int round = 0; round < 30; round++)
         {

@@ -62,9 +62,14 @@ public static class CompareCommand
         output.WriteLine($"B: {c.B.Path}: {c.B.Record.Run.Caption()}");
         List<string> differences = c.Differences().ToList();
         output.WriteLine(differences.Count == 0 ? "The runs' records differ only in how and when they were played." : "They differ in: " + string.Join("; ", differences) + ".");
-        var table = new Table().Title("Levels: share of all games that got there; moves by which half and nine in ten of all games had (- : fewer did)")
-            .AddColumns("level", "share A", "share B", "change", "half by A", "half by B", "change", "9 in 10 A", "9 in 10 B", "change", "");
-        foreach (LevelDifference row in c.Levels) table.AddRow(Cells(row).Select(Markup.Escape).ToArray());
+        var table = new Table().Title("A -> B per level: the share of all games that got there, and the moves by which half and nine in ten of all games had (-: fewer did)")
+            .AddColumns("level", "share", "half by move", "9 in 10 by move", "");
+        foreach (LevelDifference row in c.Levels)
+        {
+            string[] cells = Cells(row);
+            table.AddRow(Markup.Escape(cells[0]), Markup.Escape($"{cells[1]} -> {cells[2]}"), Markup.Escape(Arrow(cells[4], cells[5], cells[6])),
+                Markup.Escape(Arrow(cells[7], cells[8], cells[9])), Markup.Escape(row.Sooner == Sooner.Same ? "same" : cells[10]));
+        }
         for (int i = 1; i < table.Columns.Count - 1; i++) table.Columns[i].RightAligned();
         console.Write(table);
         if (c.Levels.Count == 0) output.WriteLine("Neither run got past level 0.");
@@ -73,6 +78,8 @@ public static class CompareCommand
                 + $"{Comparison.Moves(row.HalfByB)} in B; {RunOutput.Percent(row.ShareA)} of A's games got there, {RunOutput.Percent(row.ShareB)} of B's.");
         if (c.Levels.Count > 0 && c.Levels.All(r => r.Sooner == Sooner.Same)) output.WriteLine("No level differs.");
     }
+
+    private static string Arrow(string a, string b, string change) => change.Length == 0 ? $"{a} -> {b}" : $"{a} -> {b} ({change})";
 
     private static string[] Cells(LevelDifference row) =>
     [
@@ -106,7 +113,7 @@ public static class CompareCommand
 
         var page = new Html();
         page.Table(["what decides the games", "A", "B"], RunOutput.RecordRows(c.A.Record.Run).Zip(RunOutput.RecordRows(c.B.Record.Run),
-            (a, b) => (IReadOnlyList<string>)[a[0], a[1], b[1]]).Prepend(["folder", c.A.Path, c.B.Path]));
+            (a, b) => (IReadOnlyList<string>)[a[0], a[1], b[1]]).Prepend(["folder", c.A.Path, c.B.Path]), numbers: false);
         List<string> differences = c.Differences().ToList();
         page.Paragraph(differences.Count == 0 ? "The runs' records differ only in how and when they were played." : "They differ in: " + string.Join("; ", differences) + ".");
         page.Heading("Levels");

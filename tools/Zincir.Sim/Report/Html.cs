@@ -18,8 +18,9 @@ public sealed class Html
         return this;
     }
 
-    /// <summary>A table whose first column names the rows and whose other columns hold numbers.</summary>
-    public Html Table(IReadOnlyList<string> header, IEnumerable<IReadOnlyList<string>> rows)
+    /// <summary>A table whose first column names the rows and whose other columns hold numbers
+    /// (aligned right) or, with <paramref name="numbers"/> false, words.</summary>
+    public Html Table(IReadOnlyList<string> header, IEnumerable<IReadOnlyList<string>> rows, bool numbers = true)
     {
         _body.Append("<table>\n<tr>");
         foreach (string h in header) _body.Append("<th>").Append(Escape(h)).Append("</th>");
@@ -27,7 +28,7 @@ public sealed class Html
         foreach (IReadOnlyList<string> row in rows)
         {
             _body.Append("<tr>");
-            for (int i = 0; i < row.Count; i++) _body.Append(i == 0 ? "<td>" : "<td class=\"n\">").Append(Escape(row[i])).Append("</td>");
+            for (int i = 0; i < row.Count; i++) _body.Append(i == 0 || !numbers ? "<td>" : "<td class=\"n\">").Append(Escape(row[i])).Append("</td>");
             _body.Append("</tr>\n");
         }
         _body.Append("</table>\n");

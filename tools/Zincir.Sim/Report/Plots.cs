@@ -198,18 +198,21 @@ public static class Plots
         plot.YLabel(y);
     }
 
-    /// <summary>Writes the plot with the caption along its foot, and lists it.</summary>
+    /// <summary>Writes the plot with the caption along its foot (a line of it under another), and lists it.</summary>
     internal static void Save(Plot plot, string folder, string caption, List<PlotFile> written, PlotFile file)
     {
-        var foot = plot.Axes.AddBottomAxis();
-        foot.TickGenerator = new EmptyTickGenerator();
-        foot.FrameLineStyle.Width = 0;
-        foot.MajorTickStyle.Length = 0;
-        foot.MinorTickStyle.Length = 0;
-        foot.LabelText = caption;
-        foot.LabelFontSize = 12;
-        foot.LabelFontColor = Colors.DimGray;
-        foot.LabelBold = false;
+        foreach (string line in caption.Split('\n'))
+        {
+            var foot = plot.Axes.AddBottomAxis();
+            foot.TickGenerator = new EmptyTickGenerator();
+            foot.FrameLineStyle.Width = 0;
+            foot.MajorTickStyle.Length = 0;
+            foot.MinorTickStyle.Length = 0;
+            foot.LabelText = line;
+            foot.LabelFontSize = 12;
+            foot.LabelFontColor = Colors.DimGray;
+            foot.LabelBold = false;
+        }
         plot.SavePng(Path.Combine(folder, file.Name), Width, Height);
         written.Add(file);
     }

@@ -29,7 +29,7 @@ public static class RunOutput
         int games = summary.Games.Count;
         var page = new Html();
         page.Paragraph(run.Caption());
-        page.Table(["what decides the games", ""], RecordRows(run));
+        page.Table(["what decides the games", ""], RecordRows(run), numbers: false);
         page.Raw($"<p>How and when the games were played (on one machine or in shards, the start and the end) is in <a href=\"{RunRecord.FileName}\">{RunRecord.FileName}</a>; "
             + $"the tables played are in <a href=\"{TablesFile}\">{TablesFile}</a>, which <code>--tables</code> takes.</p>\n");
 

@@ -84,7 +84,7 @@ public static class RunOutput
             [
                 Text(record), labels[record],
                 rule.Level is int level ? Text(level) + (rule.OnlyWhenRaising ? " (only from below)" : "") : "stays",
-                rule.Target is int target ? $"{labels[target]} (tier {Text(target)})" : "one above the last",
+                rule.Target is int target ? $"{labels[target]} (tier {Text(target)})" : "one above the target before",
             ])));
         page.Details("The tiers new squares come in at each level", p => p.Table(["level", "tiers", "squares"],
             Enumerable.Range(0, tables.SpawnLevels).Select(level => (IReadOnlyList<string>)

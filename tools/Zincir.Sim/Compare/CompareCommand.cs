@@ -141,7 +141,7 @@ public static class CompareCommand
         Plots.Limit(plot, limit, "move limit");
         Plots.Label(plot, "Games that reached each level by move N: A solid, B dashed", "moves", "games that had reached the level (%)");
         plot.Axes.SetLimits(0, limit * 1.03, 0, 103);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 

@@ -47,7 +47,7 @@ public static class Plots
         Limit(plot, run.Limits.Moves, "move limit");
         Label(plot, "Games that reached each level by move N", "moves", "games that had reached the level (%)");
         plot.Axes.SetLimits(0, run.Limits.Moves * 1.03, 0, 103);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 
@@ -65,7 +65,7 @@ public static class Plots
         else Limit(plot, summary.Games.Min(g => g.Seconds) / 60, "first game ends");
         Label(plot, "Games that reached each level by game time", "game time (minutes)", "games that had reached the level (%)");
         plot.Axes.SetLimits(0, longest * 1.03, 0, 103);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
         return plot;
     }
 

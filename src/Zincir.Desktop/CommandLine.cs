@@ -48,7 +48,8 @@ internal static class CommandLine
           --version           print the version and exit
           --seed N            seed the random draws, for reproducible play
           --data-dir DIR      keep the settings and the saved game in DIR
-          --window WxH        initial window size in pixels (default 540x960, smaller on short screens)
+          --window WxH        initial window size in pixels (default: as the window was last time,
+                              else 540x960, smaller on short screens)
           --frames N          run N frames, then quit as when the window is closed
           --screenshot FILE   with --frames: save a PNG of the window just before quitting
           --dump FILE         with --frames: write a JSON file describing what is drawn, at the same moment
@@ -57,6 +58,8 @@ internal static class CommandLine
           --fail-ads          make every ad load fail (the game plays on without ads)
 
         Values may also be given as --option=value.
+
+        Keys: Escape goes back, M turns the sound off and on, F11 or Alt+Enter fills the screen.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -27,6 +27,9 @@ internal sealed class DesktopApp
     private HouseAds _houseAds = null!;
     private HouseAdOverlay _adOverlay = null!;
     private FrameLog? _frameLog;
+    private readonly FullScreen _fullScreen = new();
+    /// <summary>Where the window's size and place are kept between runs; none with nowhere to keep them.</summary>
+    private string? _placementPath;
 
     private DesktopApp(DesktopOptions options) => _options = options;
 
@@ -52,6 +55,7 @@ internal sealed class DesktopApp
         Task<FontFile?> font = Task.Run(TextCache.FindFont);
         Task<CallbackSymbols?> mouse = Task.Run(MouseButtons.FindSymbols);
         Task<HostServices> services;
+        WindowPlacement? remembered;
         using (DisplayCheck? display = DisplayCheck.Connect(out string? problem))
         {
             if (problem != null)
@@ -60,12 +64,15 @@ internal sealed class DesktopApp
                 return 1;
             }
             _houseAds = new HouseAds(_options.FailAds, _options.Seed);
+            PlatformInfo platform = _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder);
             services = Task.Run(() => HostServices.Create(
-                _options.DataDir is string dir ? PlatformInfo.InFolder(dir) : PlatformInfo.ForDesktop(ZincirGame.AppFolder),
-                _options.Seed, OpenAudioDevice() ? new RaylibAudio() : new SilentAudio(), new SystemLinkOpener(Notice), _houseAds, Notice));
+                platform, _options.Seed, OpenAudioDevice() ? new RaylibAudio() : new SilentAudio(), new SystemLinkOpener(Notice), _houseAds, Notice));
+            if (platform.HasFolders) _placementPath = Path.Combine(platform.ConfigPath, WindowPlacement.FileName);
+            // A size given on the command line wins over the one remembered.
+            remembered = _options.WindowSize == null && _placementPath != null ? WindowPlacement.Read(_placementPath) : null;
             // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-            (int width, int height) = _options.WindowSize ?? (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
+            (int width, int height) = _options.WindowSize ?? (remembered is { } r ? (r.Width, r.Height) : (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight));
             Raylib.InitWindow(width, height, ZincirGame.Title);
         }
         if (!Raylib.IsWindowReady())
@@ -79,7 +86,10 @@ internal sealed class DesktopApp
         WindowIcon.Apply();
         // The loop paces itself (FramePacer): Raylib's own cap waits only in frames it presents.
         Raylib.SetTargetFPS(0);
-        if (_options.WindowSize == null) FitWindowToMonitor();
+        // The window manager keeps the player's resizing above this; a size asked for on the
+        // command line is taken as it is.
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (_options.WindowSize == null) PlaceWindow(remembered);
         // Shapes are flat and may be mirrored by a negative scale: draw both windings.
         Rlgl.DisableBackfaceCulling();
 
@@ -105,6 +115,7 @@ internal sealed class DesktopApp
             // Only a loop that ended normally tells the game, which saves: after a crash the
             // state is half-updated and keeping the last good save is the safer choice.
             _host.NotifyQuit();
+            RememberWindow();
             if (_frameLog != null && !_frameLog.Write(Notice)) exitCode = 1;
         }
         finally
@@ -185,7 +196,11 @@ internal sealed class DesktopApp
         // The queue of keys that went down also holds a press already released within this frame,
         // which the key's state alone would miss.
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
             if (key == KeyboardKey.Escape) back = true;
+            else if (key == KeyboardKey.M) input.MutePressed = true;
+            else if (FullScreen.IsToggleKey(key)) _fullScreen.Toggle();
+        }
         if (back) input.BackPressed = true;
     }
 
@@ -197,18 +212,41 @@ internal sealed class DesktopApp
         return Raylib.IsAudioDeviceReady();
     }
 
-    /// <summary>Shrinks the default window on a screen too short for it, keeping it portrait.</summary>
-    private static void FitWindowToMonitor()
+    /// <summary>Opens the window where it was last time, if a monitor still shows that place;
+    /// else as a new window opens.</summary>
+    private void PlaceWindow(WindowPlacement? remembered)
+    {
+        if (remembered?.FitTo(WindowPlacement.Monitors()) is not WindowPlacement placement)
+        {
+            PlaceByDefault(sizeChanged: remembered != null);
+            return;
+        }
+        placement.Apply();
+        if (placement.FullScreen) _fullScreen.Toggle();
+    }
+
+    /// <summary>Keeps the window's size and place (and full screen) for the next start; a window
+    /// minimised at the end keeps what was kept before.</summary>
+    private void RememberWindow()
+    {
+        if (_placementPath == null || Raylib.IsWindowMinimized()) return;
+        if (!_fullScreen.Placement().Write(_placementPath, out string problem)) Notice($"could not keep the window's place in {_placementPath}: {problem}");
+    }
+
+    /// <summary>The default window, centred on its monitor: shrunk on a screen too short for it,
+    /// keeping it portrait. One that opened at the default size is centred already.</summary>
+    private static void PlaceByDefault(bool sizeChanged)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         if (monitorWidth <= 0 || monitorHeight <= 0) return;
         float fit = MathF.Min(1f, MathF.Min(monitorHeight * 0.9f / DesktopOptions.DefaultWindowHeight, monitorWidth * 0.9f / DesktopOptions.DefaultWindowWidth));
-        if (fit >= 1f) return;
+        if (fit >= 1f && !sizeChanged) return;
         int width = Math.Max(1, (int)(DesktopOptions.DefaultWindowWidth * fit));
         int height = Math.Max(1, (int)(DesktopOptions.DefaultWindowHeight * fit));
+        System.Numerics.Vector2 at = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+        Raylib.SetWindowPosition((int)at.X + (monitorWidth - width) / 2, (int)at.Y + (monitorHeight - height) / 2);
     }
 
     /// <summary>Writes the --ready-file after the first frame drawn with the scene at rest. It is

@@ -7,8 +7,9 @@ namespace Zincir.Desktop;
 
 /// <summary>
 /// A JSON description of what a frame shows, for checks that cannot read pixels well: every shown
-/// world label with its window position and the colour of the sprite it sits on, every shown UI
-/// text with its window rectangle, and where the virtual screen sits in the window.
+/// world label with its window position and the colour of the sprite it sits on, every shown world
+/// sprite with its picture, place and colour, every shown UI text with its window rectangle, and
+/// where the virtual screen sits in the window.
 /// </summary>
 internal static class DrawDump
 {
@@ -58,6 +59,24 @@ internal static class DrawDump
             Sprite? sprite = SpriteUnder(o);
             if (sprite == null) json.WriteNull("spriteColour");
             else WriteColour(json, "spriteColour", sprite.Colour);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+
+        json.WriteStartArray("sprites");
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            if (drawables[i] is not Sprite sprite) continue;
+            SceneObject o = sprite.Object;
+            if (o.IsRemoved || !o.ShownInHierarchy) continue;
+            Vector3 screen = camera.WorldToScreen(o.WorldPosition);
+            Vector2 window = box.ToWindow(new Vector2(screen.X, screen.Y));
+            json.WriteStartObject();
+            json.WriteString("object", o.Name);
+            json.WriteString("art", sprite.Art.Name);
+            Number(json, "x", window.X);
+            Number(json, "y", window.Y);
+            WriteColour(json, "colour", sprite.Colour);
             json.WriteEndObject();
         }
         json.WriteEndArray();

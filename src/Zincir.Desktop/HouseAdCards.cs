@@ -1,7 +1,16 @@
+using Zincir.Engine;
+using Zincir.Game;
+
 namespace Zincir.Desktop;
 
-/// <summary>A square drawn on a card: its tier (for the colour) and its label.</summary>
-internal readonly record struct CardTile(int Tier, string Label);
+/// <summary>A square drawn on a card: its tier (for the colour) and its label, in the tier's colour
+/// and the ink the board's own labels take on it.</summary>
+internal readonly record struct CardTile(int Tier, string Label)
+{
+    public Color4 Fill => Color4.FromHex(Palette.Authored[Tier]);
+
+    public Color4 Ink => Palette.InkOn(Fill);
+}
 
 /// <summary>
 /// A house ad: a card about the game itself. The banner shows its one line; the interstitial its

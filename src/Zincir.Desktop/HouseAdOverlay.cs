@@ -18,6 +18,15 @@ internal sealed class HouseAdOverlay
 
     public static readonly UiRect CloseRect = new(BoardScene.ScreenWidth / 2f - 210, 1640, 420, 130);
 
+    /// <summary>The banner's line of text under the game's name, and an interstitial's lines: their
+    /// size and the width they are fitted to (a line that would run wider is drawn smaller).</summary>
+    internal const float BannerLineSize = 32, BannerLineWidth = 820;
+    internal const float CardLineSize = 50, CardLineWidth = BoardScene.ScreenWidth - 80;
+
+    /// <summary>The smallest of the texts that are always the same: the AD tag and the interstitial's footnote.</summary>
+    internal const float SmallestFixedSize = TagSize;
+    private const float TagSize = 30, FootnoteSize = 34;
+
     internal static readonly Color Backdrop = new(12, 15, 34, 255);
     internal static readonly Color BannerFill = new(38, 45, 92, 255);
     private static readonly Color Ink = SceneRenderer.ToColor(Palette.Ink);
@@ -69,10 +78,9 @@ internal sealed class HouseAdOverlay
         Panel(new UiRect(r.X + 14, r.Y + 8, r.Width - 28, r.Height - 16), 0.35f, BannerFill);
         CardTile tile = card.Chain[^1];
         var square = new UiRect(r.X + 34, r.Y + 20, 80, 80);
-        Tile(square, tile);
-        TextIn(tile.Label, square, 40, Ink);
-        TextLeft("Zincir", r.X + 140, r.Y + 22, 34, Ink, 760);
-        TextLeft(card.Banner, r.X + 140, r.Y + 62, 28, MutedInk, 800);
+        Tile(square, tile, 40);
+        TextLeft("Zincir", r.X + 140, r.Y + 20, 34, Ink, BannerLineWidth);
+        TextLeft(card.Banner, r.X + 140, r.Y + 60, BannerLineSize, MutedInk, BannerLineWidth);
         AdTag(r.X + r.Width - 96, r.Y + 20);
     }
 
@@ -91,14 +99,12 @@ internal sealed class HouseAdOverlay
             Raylib.DrawLineEx(Step(first, i - 1, size + gap).Centre, Step(first, i, size + gap).Centre, 16, Link);
         for (int i = 0; i < n; i++)
         {
-            UiRect square = Step(first, i, size + gap);
-            Tile(square, card.Chain[i]);
-            TextIn(card.Chain[i].Label, square, 64, Ink);
+            Tile(Step(first, i, size + gap), card.Chain[i], 64);
         }
 
         y = 930;
-        for (int i = 0; i < card.Lines.Length; i++, y += 72) TextCentred(card.Lines[i], y, 50, Ink);
-        TextCentred("A house ad: it ships with the game.", 1500, 34, MutedInk);
+        for (int i = 0; i < card.Lines.Length; i++, y += 72) TextCentred(card.Lines[i], y, CardLineSize, Ink);
+        TextCentred("A house ad: it ships with the game.", 1500, FootnoteSize, MutedInk);
 
         Panel(CloseRect, 0.6f, ButtonFill);
         TextIn("CLOSE", CloseRect, 56, Ink);
@@ -106,22 +112,25 @@ internal sealed class HouseAdOverlay
 
     private static UiRect Step(UiRect r, int i, float pitch) => r with { X = r.X + i * pitch };
 
-    /// <summary>A square in its tier's colour, as the board draws it.</summary>
-    private static void Tile(UiRect r, CardTile tile) =>
-        Panel(r, 0.44f, SceneRenderer.ToColor(Color4.FromHex(Palette.Authored[tile.Tier])));
+    /// <summary>A square in its tier's colour with its label, as the board draws it.</summary>
+    private void Tile(UiRect r, CardTile tile, float fontSize)
+    {
+        Panel(r, 0.44f, SceneRenderer.ToColor(tile.Fill));
+        TextIn(tile.Label, r, fontSize, SceneRenderer.ToColor(tile.Ink));
+    }
 
     private void AdTag(float x, float y)
     {
         var r = new UiRect(x, y, 72, 40);
         Panel(r, 1f, Tag);
-        TextIn("AD", r, 28, TagInk);
+        TextIn("AD", r, TagSize, TagInk);
     }
 
     private static void Panel(UiRect r, float roundness, Color colour) =>
         Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 8, colour);
 
     private void TextCentred(string text, float y, float fontSize, Color colour) =>
-        TextIn(text, new UiRect(40, y, BoardScene.ScreenWidth - 80, fontSize), fontSize, colour);
+        TextIn(text, new UiRect((BoardScene.ScreenWidth - CardLineWidth) / 2f, y, CardLineWidth, fontSize), fontSize, colour);
 
     /// <summary>Text centred in a rectangle, shrunk to its width if it would run wider.</summary>
     private void TextIn(string text, UiRect r, float fontSize, Color colour)

@@ -30,6 +30,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    /// <summary>The device's master volume silences the voices still sounding as well.</summary>
+    public void SetMuted(bool muted) => Raylib.SetMasterVolume(muted ? 0f : 1f);
+
     internal static float ClampPitch(float pitch) => pitch > 0.05f ? MathF.Min(pitch, 20f) : 0.05f;
 
     internal static float ClampVolume(float volume) => volume > 0f ? MathF.Min(volume, 1f) : 0f;
@@ -112,4 +115,6 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 internal sealed class SilentAudio : IAudioOutput
 {
     public void Play(SoundSource source) { }
+
+    public void SetMuted(bool muted) { }
 }

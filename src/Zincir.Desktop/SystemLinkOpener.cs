@@ -19,8 +19,11 @@ internal sealed partial class SystemLinkOpener : ILinkOpener
     internal const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
     private readonly Action<string> _notice;
+    private int _failedLater;
 
     public SystemLinkOpener(Action<string> notice) => _notice = notice;
+
+    public int FailedLater => Volatile.Read(ref _failedLater);
 
     /// <summary>The address this desktop opens for <paramref name="link"/>, or none for a link it
     /// does not open.</summary>
@@ -61,10 +64,14 @@ internal sealed partial class SystemLinkOpener : ILinkOpener
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         var process = new Process { StartInfo = info, EnableRaisingEvents = true };
         // The handler reports trouble by its exit code, some time after it started (the notice is
-        // a line on stderr, which any thread may write).
+        // a line on stderr, which any thread may write; the game reads the count on its own).
         process.Exited += (_, _) =>
         {
-            if (process.ExitCode != 0) _notice($"{program} could not open {address} (exit code {process.ExitCode})");
+            if (process.ExitCode != 0)
+            {
+                _notice($"{program} could not open {address} (exit code {process.ExitCode})");
+                Interlocked.Increment(ref _failedLater);
+            }
             process.Dispose();
         };
         try

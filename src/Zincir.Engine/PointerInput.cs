@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Zincir.Engine;
 
 /// <summary>
-/// The pointer and the back key as the frame sees them. A host either sets <see cref="Held"/> from
-/// the button's state, or reports each press and release as it arrives (<see cref="Press"/>,
-/// <see cref="Release"/>); then every change reaches the game, one per frame, so that a click
-/// pressed and released within one frame is held in that frame and released in the next.
+/// The pointer, the back key and the mute key as the frame sees them. A host either sets
+/// <see cref="Held"/> from the button's state, or reports each press and release as it arrives
+/// (<see cref="Press"/>, <see cref="Release"/>); then every change reaches the game, one per frame,
+/// so that a click pressed and released within one frame is held in that frame and released in
+/// the next.
 /// </summary>
 public sealed class PointerInput
 {
@@ -33,6 +34,9 @@ public sealed class PointerInput
 
     /// <summary>The back key went down during this frame.</summary>
     public bool BackPressed { get; set; }
+
+    /// <summary>The mute key (sound on and off) went down during this frame.</summary>
+    public bool MutePressed { get; set; }
 
     /// <summary>The host heard the button go down.</summary>
     public void Press() => Report(true);

@@ -118,4 +118,24 @@ public class DrawDumpTests
         Assert.Equal(JsonValueKind.Null, label.GetProperty("x").ValueKind);
         Assert.Equal(JsonValueKind.Null, label.GetProperty("spriteColour").GetProperty("a").ValueKind);
     }
+
+    [Fact]
+    public void Shown_world_sprites_are_listed_with_their_picture_place_and_colour()
+    {
+        JsonElement dump = DumpOf(scene =>
+        {
+            scene.Add(Labelled("a", new Vector3(1, 2, 0), Color4.FromHex(0xF5D547).WithAlpha(0.5f), labelOnChild: true));
+            SceneObject hidden = Labelled("b", Vector3.Zero, Color4.White, labelOnChild: false);
+            hidden.Shown = false;
+            scene.Add(hidden);
+        });
+
+        JsonElement sprite = Assert.Single(dump.GetProperty("sprites").EnumerateArray().ToList());
+        Assert.Equal("square", sprite.GetProperty("object").GetString());
+        Assert.Equal("square", sprite.GetProperty("art").GetString());
+        Assert.Equal(366f, sprite.GetProperty("x").GetSingle(), 2);
+        Assert.Equal(408f, sprite.GetProperty("y").GetSingle(), 2);
+        Assert.Equal("#F5D547", sprite.GetProperty("colour").GetProperty("hex").GetString());
+        Assert.Equal(0.5f, sprite.GetProperty("colour").GetProperty("a").GetSingle());
+    }
 }

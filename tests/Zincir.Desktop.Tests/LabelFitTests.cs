@@ -5,6 +5,7 @@ namespace Zincir.Desktop.Tests;
 
 /// <summary>Every tier's label fits its box, measured with the font the game draws with (the
 /// system's, found as the game finds it) at the sizes the renderer picks for each window.</summary>
+[Collection(nameof(BoardCollection))]
 public sealed class LabelFitTests : IDisposable
 {
     // The virtual screen shown in windows of 1080 × 1920, 540 × 960, 800 × 600 and 300 × 1000.

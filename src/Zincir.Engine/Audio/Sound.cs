@@ -20,6 +20,9 @@ public sealed class SoundClip
 public interface IAudioOutput
 {
     void Play(SoundSource source);
+
+    /// <summary>Silences, at once, everything still sounding (and keeps quiet), or lets sound out again.</summary>
+    void SetMuted(bool muted);
 }
 
 /// <summary>Plays a clip at a pitch (1 = as recorded; playback speed and pitch change together).</summary>
@@ -35,8 +38,10 @@ public sealed class SoundSource : Component
     public float Pitch { get; set; } = 1f;
     public float Volume { get; set; }
 
+    /// <summary>Plays the clip, unless the host is muted.</summary>
     public void Play()
     {
-        if (Clip != null) Scene.Host.Audio.Play(this);
+        GameHost host = Scene.Host;
+        if (Clip != null && !host.Muted) host.Audio.Play(this);
     }
 }

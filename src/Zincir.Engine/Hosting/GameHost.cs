@@ -17,6 +17,7 @@ public sealed class GameHost
     private readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
     private readonly MainThreadAds _ads;
     private string? _pendingLoad;
+    private bool _muted;
     /// <summary>The app is paused (minimised or out of focus), as the last frame saw it.</summary>
     private bool _paused;
 
@@ -34,6 +35,20 @@ public sealed class GameHost
     public FrameClock Clock { get; } = new();
     public PointerInput Input { get; } = new();
     public IAudioOutput Audio { get; }
+
+    /// <summary>No sound is played: sound sources stay quiet, and the output silences what is
+    /// still sounding. Process-wide, like the settings: a scene reload keeps it.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value) return;
+            _muted = value;
+            Audio.SetMuted(value);
+        }
+    }
+
     public ILinkOpener Links { get; }
 
     /// <summary>The ad provider, its events delivered on the main thread between frames.</summary>
@@ -107,6 +122,7 @@ public sealed class GameHost
         Input.BeginFrame();
         Scene?.RunFrame(deltaTime);
         Input.BackPressed = false;
+        Input.MutePressed = false;
         if (_pendingLoad == null) return;
         string name = _pendingLoad;
         _pendingLoad = null;

@@ -140,6 +140,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    public void PressMute()
+    {
+        Host.Input.MutePressed = true;
+        Step();
+    }
+
     /// <summary>Clicks a button the way a player does: press and release on its centre.</summary>
     public void Click(UiButton button)
     {

@@ -1,29 +1,39 @@
 namespace Zincir.Engine;
 
-public readonly record struct PlayedSound(string Clip, float Pitch, long Frame);
+public readonly record struct PlayedSound(string Clip, float Pitch, long Frame, float Volume);
 
 /// <summary>The headless host's speakers: keeps every sound played, with its frame.</summary>
 public sealed class RecordingAudio : IAudioOutput
 {
     public List<PlayedSound> Played { get; } = new();
 
+    /// <summary>The speakers are silenced.</summary>
+    public bool Muted { get; private set; }
+
     public void Play(SoundSource source) =>
-        Played.Add(new PlayedSound(source.Clip!.Name, source.Pitch, source.Scene.Host.Clock.Frame));
+        Played.Add(new PlayedSound(source.Clip!.Name, source.Pitch, source.Scene.Host.Clock.Frame, source.Volume));
+
+    public void SetMuted(bool muted) => Muted = muted;
 }
 
 /// <summary>The headless host's link opener: keeps every link it was asked to open, and can be
-/// told to fail as a system without a handler would.</summary>
+/// told to fail as a system without a handler would, at once or after taking the link.</summary>
 public sealed class RecordingLinks : ILinkOpener
 {
     public List<string> Opened { get; } = new();
 
     public bool Fails { get; set; }
 
+    public int FailedLater { get; private set; }
+
     public bool Open(string link)
     {
         Opened.Add(link);
         return !Fails;
     }
+
+    /// <summary>The handler of a link taken earlier gives up, as one with no browser to start does.</summary>
+    public void FailLater() => FailedLater++;
 }
 
 /// <summary>The headless host's ad provider: keeps every ad made and every request, and lets a

@@ -41,6 +41,9 @@ public sealed partial class GameManager : Behaviour
     public UiImage ImgRecordKareMain = null!;
     public UiText txtRecordMain = null!;
     public UiText txtLevel = null!;
+    /// <summary>The target tier on the top bar's right; a click there opens the target panel.</summary>
+    public UiImage ImgTargetMain = null!;
+    public UiText txtTargetMain = null!;
 
     public override void OnCreate()
     {
@@ -56,6 +59,7 @@ public sealed partial class GameManager : Behaviour
         }
         GameHandler.FolderPath = GameHandler.PathIn(SaveDirectory(Host.Platform));
         TxtVersion.Text = Version;
+        ApplyStoredSound();
     }
 
     public override void OnStart()
@@ -108,6 +112,11 @@ public sealed partial class GameManager : Behaviour
         ImgRecordKareMain.Colour = colour;
         txtRecordMain.Colour = Game.Palette.InkOn(colour);
         ImgRecordMain.Colour = colour;
+        // The target moves only with the record, in the record check just before this refresh.
+        Color4 target = Palette(TargetKareNo);
+        ImgTargetMain.Colour = target;
+        txtTargetMain.Text = ValuesString[TargetKareNo];
+        txtTargetMain.Colour = Game.Palette.InkOn(target);
     }
 
     /// <summary>Clears the process-wide state, as a new run of the app starts with it.</summary>

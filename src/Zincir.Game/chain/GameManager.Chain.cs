@@ -35,11 +35,12 @@ public sealed partial class GameManager
     /// <summary>A chain line exists: a chain is being drawn.</summary>
     public static bool ChainLineExists => ActiveLiner != null && !ActiveLiner.IsRemoved;
 
-    /// <summary>Hands the back key to the back navigation, then recognises press and release of
-    /// the pointer and resolves the chain on release.</summary>
+    /// <summary>Hands the back key to the back navigation and the mute key to the sound switch,
+    /// then recognises press and release of the pointer and resolves the chain on release.</summary>
     public override void OnFrame()
     {
         if (Input.BackPressed) Back();
+        if (Input.MutePressed) ActSound();
         SettleColumns();
         FingerPos = Finger.WorldPosition;
         if (IsLevelUp || IsMenu) return;

@@ -12,6 +12,7 @@ public sealed partial class GameManager
     {
         Click.Play();
         Settings.DeleteAll();
+        KeepSoundChoice();
         Handler.SilButunData();
         if (!pnlResetDone.Shown) pnlResetDone.Shown = true;
     }

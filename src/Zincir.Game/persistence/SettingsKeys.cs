@@ -12,4 +12,8 @@ public static class SettingsKeys
     public const string EnbuyukkareSay = "EnbuyukkareSay";
     /// <summary>The row of the square that made the latest record.</summary>
     public const string SonSatirNo = "SonSatirNo";
+
+    /// <summary>Our own key: 1 while the player has turned the sound off. Absent, as on a first
+    /// run, it reads 0 and the sound is on.</summary>
+    public const string SoundOff = "SoundOff";
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zincir.Engine;
 
 namespace Zincir.Game;
@@ -6,6 +7,8 @@ public sealed partial class GameManager
 {
     // ----- The level-up panel and its four rows: record, new top spawn tier, removed tier, target.
     public SceneObject LevelUpPanel = null!;
+    /// <summary>The panel's headline: the level just reached.</summary>
+    public UiText txtLevelUp = null!;
     public UiImage ImgRecordSpr = null!;
     public UiImage ImgRecordKare = null!;
     public UiText txtRecordImg = null!;
@@ -51,6 +54,7 @@ public sealed partial class GameManager
         }
         LevelUpPanel.Shown = true;
         IsLevelUp = true;
+        txtLevelUp.Text = "You reached level " + GameLevel.ToString(CultureInfo.InvariantCulture);
         ShowTier(EnBuyukKareNo, ImgRecordSpr, ImgRecordKare, txtRecord, txtRecordImg);
         ShowTier(ActiveKareNolar[4], ImgNewSpr, ImgNewKare, txtNew, txtNewImg);
         ShowTier(ActiveKareNolar[0] - 1, ImgOldSpr, ImgOldKare, txtOld, txtOldImg);

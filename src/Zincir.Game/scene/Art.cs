@@ -14,6 +14,11 @@ public static class Art
     /// clear inside so that the square, or the empty cell of a merge, shows through.</summary>
     public static readonly SpriteArt Halo = Frame("halo", 1f);
     public static readonly SpriteArt HaloGlow = Frame("halo-glow", 1.08f);
+    /// <summary>The first-open hint: a gold frame just outside a square's face, a fainter wider one
+    /// around it, and a dot for the gap between two squares of the chain.</summary>
+    public static readonly SpriteArt HintFrame = Frame("hint-frame", 1.03f, Palette.Hint);
+    public static readonly SpriteArt HintGlow = Frame("hint-glow", 1.13f, Palette.Hint);
+    public static readonly SpriteArt HintLink = new("hint-link", ArtShape.Circle, 0.2f, 0.2f);
     public static readonly SpriteArt PreviewChip = new("preview", ArtShape.RoundedRectangle, 0.7f, 0.7f) { Roundness = 0.26f };
     public static readonly SpriteArt PreviewFrame = Frame("preview-frame", 0.74f);
     public static readonly SpriteArt Piece = new("piece", ArtShape.RoundedRectangle, 0.5f, 0.5f) { Roundness = 0.3f };
@@ -24,8 +29,8 @@ public static class Art
     public static readonly SpriteArt Ring = new("ring", ArtShape.Ring, 1f, 1f);
 
     /// <summary>A rounded frame: the outline of a badge with a clear fill and no caption.</summary>
-    private static SpriteArt Frame(string name, float size) =>
-        new(name, ArtShape.Badge, size, size) { Roundness = 0.26f, Fill = Color4.Clear, Outline = Color4.White };
+    private static SpriteArt Frame(string name, float size, Color4? outline = null) =>
+        new(name, ArtShape.Badge, size, size) { Roundness = 0.26f, Fill = Color4.Clear, Outline = outline ?? Color4.White };
 
     /// <summary>Width of the smallest badge. A badge grows by its own size every second and lives
     /// 1.5 s from a scale of 1 (the badge template's), so the widest, 0.11 wider, ends at 60 % of

@@ -30,7 +30,7 @@ public static class BoardScene
         gm.KademeAyar();
 
         SceneObject canvas = TopBarPanel.Build(gm);
-        ButtonBar.Build(canvas, gm);
+        PopsLeftScript popsLeft = ButtonBar.Build(canvas, gm);
         LevelUpPanel.Build(canvas, gm);
         TargetPanel.Build(canvas, gm);
         MenuPanel.Build(canvas, gm);
@@ -42,6 +42,7 @@ public static class BoardScene
         WarningPanel.Build(canvas, gm);
         OfferPanel.Build(canvas, gm);
         AfterAdPanel.Build(canvas, gm);
+        LinkNotice.Build(canvas, gm); // over everything
         scene.Add(canvas);
 
         var palette = new SceneObject("ClrMng");
@@ -102,8 +103,11 @@ public static class BoardScene
         gm.Bonuses = Art.Bonuses;
         controller.Add(gm);
         scene.Add(controller);
-        // After the controller, so that it follows the pointer position of the same frame.
+        // Only now, so that it runs after the controller and shows the count of the same frame.
+        popsLeft.Count.Object.Add(popsLeft);
+        // After the controller, so that they follow the pointer and the board of the same frame.
         scene.Add(Templates.MergePreview());
+        scene.Add(Templates.ChainHint());
     }
 
     /// <summary>The world position of a cell: column 0 … 4, row 0 … 6.</summary>

@@ -53,6 +53,8 @@ public static class Palette
     public static readonly Color4 Ink = Color4.FromHex(0xF4F6FF);
     public static readonly Color4 DarkInk = Color4.FromHex(0x14182E);
     public static readonly Color4 MutedInk = Color4.FromHex(0x9AA3C7);
+    /// <summary>The first-open hint's gold: unlike the white of a selection, it reads as "look here".</summary>
+    public static readonly Color4 Hint = Color4.FromHex(0xF5D547);
 
     /// <summary>The ink that reads best on a tier colour: white, or dark ink on a light colour.</summary>
     public static Color4 InkOn(Color4 fill) => Contrast(Ink, fill) >= Contrast(DarkInk, fill) ? Ink : DarkInk;

@@ -46,7 +46,10 @@ public static class Sounds
         return new SoundClip("click", samples, Rate);
     }
 
-    /// <summary>A short bubbly pop: a falling sine chirp over a breath of noise.</summary>
+    /// <summary>A short bubbly pop: a falling sine chirp over a breath of noise. A merge bursts
+    /// every square of its chain but the last at once, so its pops sound together: at this level
+    /// the two or three of a usual chain peak about as high as a join note, and the most the
+    /// speakers sound of one clip at once stays clear of clipping.</summary>
     private static SoundClip MakePop()
     {
         int length = (int)(Rate * 0.18f);
@@ -61,7 +64,7 @@ public static class Sounds
             noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
             float white = (noise / (float)uint.MaxValue) * 2f - 1f;
             float envelope = MathF.Min(1f, t / 0.002f) * MathF.Exp(-t * 28f);
-            samples[i] = envelope * (0.35f * MathF.Sin(phase) + 0.12f * white * MathF.Exp(-t * 60f));
+            samples[i] = envelope * (0.175f * MathF.Sin(phase) + 0.06f * white * MathF.Exp(-t * 60f));
         }
         return new SoundClip("pop", samples, Rate);
     }

@@ -10,6 +10,7 @@ public static class Templates
     public const int DotOrder = 14;
     public const int PieceOrder = 30;
     public const int SparkOrder = 31;
+    public const int HintOrder = 16;
     public const int PreviewOrder = 40;
     public const int BadgeOrder = 50;
     public const int PieceCount = 8;
@@ -72,6 +73,32 @@ public static class Templates
         look.Shown = false;
         preview.Add(new MergePreviewScript { Chip = chip, Label = label, Look = look });
         return preview;
+    }
+
+    /// <summary>The first-open hint: a frame with its glow for each square of a chain of up to
+    /// three, and a dot for each gap between them, all hidden until it points at a chain.</summary>
+    public static SceneObject ChainHint()
+    {
+        var hint = new SceneObject("ChainHint");
+        var look = hint.AddChild(new SceneObject("Look"));
+        var script = new ChainHintScript
+        {
+            Look = look,
+            Frames = new Sprite[ChainHintScript.MaxLength],
+            Glows = new Sprite[ChainHintScript.MaxLength],
+            Links = new Sprite[ChainHintScript.MaxLength - 1],
+        };
+        for (int i = 0; i < ChainHintScript.MaxLength; i++)
+        {
+            var frame = look.AddChild(new SceneObject("HintFrame"));
+            script.Frames[i] = frame.Add(new Sprite(Art.HintFrame, Palette.Hint, HintOrder));
+            script.Glows[i] = frame.AddChild(new SceneObject("HintGlow")).Add(new Sprite(Art.HintGlow, Palette.Hint.WithAlpha(0f), HintOrder));
+            if (i + 1 < ChainHintScript.MaxLength)
+                script.Links[i] = look.AddChild(new SceneObject("HintLink")).Add(new Sprite(Art.HintLink, Palette.Hint, HintOrder));
+        }
+        look.Shown = false;
+        hint.Add(script);
+        return hint;
     }
 
     public static readonly Template Bonustxt = new("Bonustxt", () =>

@@ -285,4 +285,53 @@ public class LevelTests
         Assert.False(GameManager.IsMenu);
         Assert.DoesNotContain(game.Headless.Sounds.Played, p => p.Clip == "click");
     }
+
+    // record before, level before, new record → the panel's headline (none: no level-up), the top bar's target
+    [Theory]
+    [InlineData(10, 0, 11, "You reached level 1", "8k")]
+    [InlineData(11, 1, 12, null, "8k")]
+    [InlineData(20, 5, 21, "You reached level 6", "4m")]
+    [InlineData(3, 0, 5, null, "2k")]
+    public void The_level_up_headline_names_the_new_level_and_the_top_bar_shows_the_target(int before, int levelBefore, int record, string? headline, string target)
+    {
+        using GameFixture game = Board(before, levelBefore);
+        GameManager gm = game.GM;
+
+        gm.KontrolGameLevel(record, 4);
+
+        Assert.Equal(headline != null, gm.LevelUpPanel.Shown);
+        if (headline != null) Assert.Equal(headline, gm.txtLevelUp.Text);
+        Assert.Equal(target, gm.txtTargetMain.Text);
+        Assert.Equal(GameManager.Palette(gm.TargetKareNo), gm.ImgTargetMain.Colour);
+        Assert.Equal(Palette.InkOn(gm.ImgTargetMain.Colour), gm.txtTargetMain.Colour);
+    }
+
+    [Fact]
+    public void A_click_on_the_top_bars_target_does_what_the_target_button_does()
+    {
+        using GameFixture game = Board(12, 1);
+        GameManager gm = game.GM;
+        Assert.Equal("8k", gm.txtTargetMain.Text); // from the start: the target comes with the record
+        UiButton top = game.Button("TopTarget");
+        int clicks = game.Clicks();
+
+        game.Headless.Click(top);
+        Assert.True(gm.pnlTarget.Shown);
+        Assert.True(GameManager.IsMenu);
+        Assert.Equal("8k", gm.txtNewTarget.Text);
+        Assert.Equal(clicks + 1, game.Clicks());
+        game.Headless.Click(top); // under the open panel: the panel takes the press
+        Assert.True(gm.pnlTarget.Shown);
+        game.Click("pnlTarget", "CLOSE");
+        Assert.False(gm.pnlTarget.Shown);
+        Assert.False(GameManager.IsMenu);
+
+        // While a chain is drawn it does nothing, as TARGET does.
+        game.Draw((2, 3));
+        clicks = game.Clicks();
+        top.OnClick();
+        Assert.False(gm.pnlTarget.Shown);
+        Assert.Equal(clicks, game.Clicks());
+        game.Headless.Release();
+    }
 }

@@ -152,4 +152,33 @@ public class PopTests
         Assert.Equal(clicks, game.Clicks());
         Assert.Single(gm.SecilmisKareler);
     }
+
+    [Fact]
+    public void The_pop_button_counts_the_pops_left_down_to_none_and_a_merge_gives_them_back()
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
+        game.Settle();
+        UiText count = game.Panel("PopsLeft").Get<UiText>();
+        Assert.Equal("5", count.Text);
+        for (int left = 4; left >= 0; left--)
+        {
+            game.Click("PopButton");
+            Assert.Equal(left.ToString(), count.Text);
+        }
+        // The warning comes up and the count stays at none.
+        game.Click("PopButton");
+        Assert.True(game.GM.pnlWarn.Shown);
+        Assert.Equal("0", count.Text);
+        game.Click("pnlWarn", "OK");
+        game.Headless.StepSeconds(2f);
+        game.Settle();
+
+        foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+        game.At(1, 0).YeniKarisikKareYap(2);
+        game.At(2, 0).YeniKarisikKareYap(2);
+        game.Play((1, 0)); // a tap cancels: nothing back
+        Assert.Equal("0", count.Text);
+        game.Play((1, 0), (2, 0));
+        Assert.Equal("5", count.Text); // in the frame of the merge
+    }
 }

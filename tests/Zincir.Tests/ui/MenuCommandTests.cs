@@ -191,4 +191,33 @@ public class MenuCommandTests
         game.Draw((2, 3));
         Assert.Single(game.GM.SecilmisKareler);
     }
+
+    [Theory]
+    [InlineData("PRIVACY")]
+    [InlineData("RATE")]
+    public void A_link_that_cannot_be_opened_says_so_on_the_screen_for_a_moment(string button)
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        SceneObject notice = game.Panel("LinkNotice");
+        game.Click("MenuButton");
+        game.Click("pnlMenu", button);
+        Assert.False(notice.Shown); // opened: nothing to say
+
+        game.Headless.Links.Fails = true; // no opener on the system
+        game.Click("pnlMenu", button);
+        Assert.True(notice.Shown);
+        Assert.Contains("could not be opened", notice.Get<UiText>().Text);
+        Assert.True(game.GM.pnlMenu.Shown);
+        game.Headless.StepSeconds(LinkNoticeScript.ShownSeconds + 0.1f);
+        Assert.False(notice.Shown);
+
+        // The opener took the link and gave up later (no browser to start).
+        game.Headless.Links.Fails = false;
+        game.Click("pnlMenu", button);
+        Assert.False(notice.Shown);
+        game.Headless.Links.FailLater();
+        game.Headless.Step();
+        Assert.True(notice.Shown);
+    }
 }

@@ -3,13 +3,16 @@ using static Zincir.Game.PanelParts;
 
 namespace Zincir.Game;
 
-/// <summary>The level-up panel: record, new top spawn tier, removed tier and target.</summary>
+/// <summary>The level-up panel: a headline with the new level, then record, new top spawn tier,
+/// removed tier and target.</summary>
 public static class LevelUpPanel
 {
     public static void Build(SceneObject canvas, GameManager gm)
     {
-        SceneObject panel = Card(canvas, "LevelUpPanel", 380, 1180, "LEVEL UP!");
+        SceneObject panel = Card(canvas, "LevelUpPanel", 300, 1260, "LEVEL UP!");
         gm.LevelUpPanel = panel;
+        gm.txtLevelUp = panel.AddChild(new SceneObject("txtLevelUp"))
+            .Add(new UiText(new UiRect(CardX, 455, CardWidth, 80), "", 60, Palette.Hint));
         string[] captions = { "Record", "Spawns up to", "Removed", "Target" };
         for (int row = 0; row < 4; row++)
         {

@@ -2,7 +2,8 @@ using Zincir.Engine;
 
 namespace Zincir.Game;
 
-/// <summary>The canvas with its top bar: level and record.</summary>
+/// <summary>The canvas with its top bar: level, record and target; a click on the target does what
+/// the TARGET button does.</summary>
 public static class TopBarPanel
 {
     public const float Height = 260f;
@@ -10,6 +11,9 @@ public static class TopBarPanel
     public static readonly UiRect CaptionRect = new(390, 14, 300, 44);
     public static readonly UiRect RecordRect = new(465, 85, 150, 150);
     public static readonly UiRect HaloRect = new(448, 68, 184, 184);
+    /// <summary>The right third: the target's caption and square, mirroring the level's place on the left.</summary>
+    public static readonly UiRect TargetRect = new(720, 0, 360, Height);
+    public static readonly UiRect TargetSquareRect = new(815, 92, 150, 150);
 
     public static SceneObject Build(GameManager gm)
     {
@@ -37,6 +41,13 @@ public static class TopBarPanel
             .Add(new UiText(RecordRect, "1", 64, Palette.Ink));
         gm.ImgRecordMain = record.AddChild(new SceneObject("ImgRecordMain"))
             .Add(new UiImage(new UiRect(588, 58, 64, 64), Color4.White, Art.Star));
+
+        var target = canvas.AddChild(new SceneObject("TopTarget"));
+        target.Add(new UiText(new UiRect(740, 38, 300, 50), "TARGET", 40, Palette.MutedInk));
+        target.Add(new UiButton(TargetRect, gm.OpenTargetPanel));
+        var square = target.AddChild(new SceneObject("ImgTargetMain"));
+        gm.ImgTargetMain = square.Add(new UiImage(TargetSquareRect, Color4.White) { CornerRadius = 34 });
+        gm.txtTargetMain = square.AddChild(new SceneObject("txtTargetMain")).Add(new UiText(TargetSquareRect, "", 64, Palette.Ink));
 
         return canvas;
     }

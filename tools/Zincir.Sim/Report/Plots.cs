@@ -123,7 +123,7 @@ public static class Plots
         }
         var limit = plot.Add.HorizontalLine(run.Limits.Moves, 2, Colors.DimGray, LinePattern.Dashed);
         limit.LegendText = Inv($"move limit ({run.Limits.Moves})");
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Alignment.LowerRight);
         double[] levels = summary.Levels.Select(r => (double)r.Level).ToArray();
         Label(plot, "Moves to reach each level (box: middle half, line: median, whiskers: 10th-90th percentile)",
             "level", "moves (games that got there)");

@@ -121,10 +121,11 @@ for file in "$work"/one/*; do
     [ "$name" = run.json ] || cmp -s "$file" "$work/merged/$name" || die "$name differs between the merge and the one-machine run"
 done
 [ "$(ls "$work/one" | wc -l)" = "$(ls "$work/merged" | wc -l)" ] || die "the merge wrote other files than the one-machine run"
-python3 - "$work/one/run.json" "$work/merged/run.json" <<'PY' || die "the run records differ"
+python3 - "$work/one/run.json" "$work/merged/run.json" "$(git rev-parse HEAD)" <<'PY' || die "the run records differ"
 import json, sys
-one, merged = (json.load(open(p)) for p in sys.argv[1:])
+one, merged = (json.load(open(p)) for p in sys.argv[1:3])
 assert one["run"] == merged["run"], (one["run"], merged["run"])
+assert one["run"]["commit"] == sys.argv[3], ("the run record names commit", one["run"].get("commit"), "not", sys.argv[3])
 assert merged["execution"]["shards"] == 3 and len(merged["execution"]["shard_runs"]) == 3, merged["execution"]
 PY
 echo "slurm-shards: 3 shards run by Slurm and merged give the one-machine run's $(ls "$work/one" | wc -l) files (run.json apart from how it was played)"

@@ -5,21 +5,26 @@
 #   - one frame and exit: wall seconds, and the cold start to the first drawn frame (from the
 #     launch to the frame's present, which both programs note: the game in its --frame-log);
 #   - peak resident memory over the 600 frames.
-# Each figure is the median of the rounds; the ratio is game / bare window.
+# Each figure is the median of the rounds; the ratio is game / bare window. Every run starts with
+# a new, empty HOME, so neither program finds caches (fonts, compiled shaders) an earlier run left.
 #
-# Usage: bench/window-figures.sh [--rounds N] [--sizes "540x960 1080x1920"] [GAME_DIR...]
+# Usage: bench/window-figures.sh [--rounds N] [--sizes "540x960 1080x1920"] [--bare DIR] [GAME_DIR...]
 # GAME_DIR holds a built game (default: a Release build of src/Zincir.Desktop made now); give
-# several to compare builds (before and after a change) in the same alternating run.
+# several to compare builds (before and after a change) in the same alternating run. --bare DIR
+# holds a built bare window (default: a Release build of bench/BareWindow made now);
+# bench/release-figures.sh passes both compiled ahead of time.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 rounds=5
 sizes="540x960 1080x1920"
 games=()
+bare=
 while [ $# -gt 0 ]; do
     case $1 in
         --rounds) rounds=$2; shift 2 ;;
         --sizes) sizes=$2; shift 2 ;;
+        --bare) bare=$2; shift 2 ;;
         *) games+=("$1"); shift ;;
     esac
 done
@@ -33,7 +38,10 @@ if [ ${#games[@]} -eq 0 ]; then
     dotnet build src/Zincir.Desktop -c Release -o "$work/game" -nologo -v quiet >/dev/null
     games=("$work/game")
 fi
-dotnet build bench/BareWindow -c Release -o "$work/bare" -nologo -v quiet >/dev/null
+if [ -z "$bare" ]; then
+    dotnet build bench/BareWindow -c Release -o "$work/bare" -nologo -v quiet >/dev/null
+    bare=$work/bare
+fi
 
 # The screen is large enough for the tallest window; each window opens at the size asked for.
 Xvfb -displayfd 3 -screen 0 1280x2000x24 -nolisten tcp -noreset 3>"$work/display" >"$work/xvfb.log" 2>&1 &
@@ -49,8 +57,9 @@ run() {
     local name=$1 size=$2 frames=$3 started first=0
     shift 3
     rm -f "$work/first" "$work/frames.log"
+    rm -rf "$work/home" && mkdir "$work/home"
     started=$(date +%s.%N)
-    /usr/bin/time -f "%e %U %S %M" -o "$work/time" timeout 120 "$@" >/dev/null 2>"$work/stderr" ||
+    HOME=$work/home /usr/bin/time -f "%e %U %S %M" -o "$work/time" timeout 120 "$@" >/dev/null 2>"$work/stderr" ||
         { echo "$name $size: failed" >&2; cat "$work/stderr" >&2; exit 1; }
     read -r wall user sys rss <"$work/time"
     [ ! -e "$work/frames.log" ] || awk '/^# first frame presented at/ { print $6 }' "$work/frames.log" >"$work/first"
@@ -70,7 +79,7 @@ for round in $(seq "$rounds"); do
     echo "round $round of $rounds" >&2
     for size in $sizes; do
         for frames in 600 1; do
-            run bare "$size" "$frames" "$work/bare/BareWindow" "$size" "$frames" "$work/first"
+            run bare "$size" "$frames" "$bare/BareWindow" "$size" "$frames" "$work/first"
             for dir in "${games[@]}"; do game_run "$dir" "$size" "$frames"; done
         done
     done

@@ -71,7 +71,7 @@ internal sealed class DesktopApp
             // A size given on the command line wins over the one remembered.
             remembered = _options.WindowSize == null && _placementPath != null ? WindowPlacement.Read(_placementPath) : null;
             // Always-run keeps the loop turning while minimised, so a signal is still seen at once.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | WindowPixels.HighDpiFlag);
             (int width, int height) = _options.WindowSize ?? (remembered is { } r ? (r.Width, r.Height) : (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight));
             Raylib.InitWindow(width, height, ZincirGame.Title);
         }
@@ -138,9 +138,10 @@ internal sealed class DesktopApp
         while (!Raylib.WindowShouldClose() && !signals.Requested && !_host.QuitRequested)
         {
             Engine.Camera camera = _host.Scene!.Camera;
-            int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+            WindowPixels window = WindowPixels.Read();
+            int windowWidth = window.Width, windowHeight = window.Height;
             Letterbox box = Letterbox.Fit(windowWidth, windowHeight, camera.ScreenWidth, camera.ScreenHeight);
-            ReadInput(box);
+            ReadInput(box, window);
             _houseAds.TakeInput(_host.Input);
 
             double now = pacer.Now;
@@ -163,9 +164,10 @@ internal sealed class DesktopApp
             if (drawn)
             {
                 Raylib.BeginDrawing();
+                window.BeginFrame();
                 // Where the picture fills the window there are no bars to clear: the renderer clears the picture's own box.
                 if (scene == null || !box.Fills(windowWidth, windowHeight)) Raylib.ClearBackground(BarColour);
-                if (scene != null) renderer.Draw(scene, box);
+                if (scene != null) renderer.Draw(scene, box, window);
                 _adOverlay.Draw(box, windowWidth, windowHeight);
                 if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
                 Raylib.EndDrawing();
@@ -188,10 +190,10 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
-    private void ReadInput(Letterbox box)
+    private void ReadInput(Letterbox box, WindowPixels window)
     {
         PointerInput input = _host.Input;
-        if (!box.IsEmpty) input.Position = box.ToVirtual(Raylib.GetMousePosition());
+        if (!box.IsEmpty) input.Position = box.ToVirtual(window.FromWindow(Raylib.GetMousePosition()));
         bool back = MouseButtons.ReadInto(input);
         // The queue of keys that went down also holds a press already released within this frame,
         // which the key's state alone would miss.

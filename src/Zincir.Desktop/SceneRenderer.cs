@@ -31,14 +31,14 @@ internal sealed unsafe class SceneRenderer
 
     public SceneRenderer(TextCache text) => _text = text;
 
-    /// <summary>Draws the scene into <paramref name="box"/> of the window being drawn.</summary>
-    public void Draw(Scene scene, Letterbox box)
+    /// <summary>Draws the scene into <paramref name="box"/> of the window's framebuffer.</summary>
+    public void Draw(Scene scene, Letterbox box, WindowPixels window)
     {
         if (box.IsEmpty) return;
         _box = box;
         _text.PixelsPerUnit = box.Scale;
         (int width, int height) = box.PixelSize;
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, width, height);
+        window.BeginScissor((int)box.X, (int)box.Y, width, height);
         Raylib.ClearBackground(Opaque(scene.Camera.Background));
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.X, box.Y, 0f);

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Zincir.Engine;
 
 namespace Zincir.Desktop;
 
@@ -51,11 +52,19 @@ internal sealed unsafe class TextCache : IDisposable
     /// <summary>Window pixels per drawing unit, for the text drawn next.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
-    /// <summary>The system's bold sans font, found through fontconfig and read: none when there is
-    /// no usable one. It needs no window, so it can be looked for while the window opens.</summary>
-    public static FontFile? FindFont()
+    /// <summary>The font that ships with the game, in the "fonts" folder of its shipped files.</summary>
+    internal const string BundledFont = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The game's bold sans font, read: the one that ships with it, else the system's
+    /// found through fontconfig (a game run from its source has none of its own); none when
+    /// neither is usable. It needs no window, so it can be looked for while the window opens.</summary>
+    public static FontFile? FindFont() => FindFont(PlatformInfo.ShippedFilesPath, FindFontFile);
+
+    internal static FontFile? FindFont(string shippedFiles, Func<string, string?> systemFont)
     {
-        string? path = FindFontFile("DejaVu Sans:bold") ?? FindFontFile("sans");
+        string bundled = Path.Combine(shippedFiles, "fonts", BundledFont);
+        if (ReadFontFile(bundled) is byte[] own) return new FontFile(bundled, own);
+        string? path = systemFont("DejaVu Sans:bold") ?? systemFont("sans");
         byte[]? data = path == null ? null : ReadFontFile(path);
         return data == null ? null : new FontFile(path!, data);
     }

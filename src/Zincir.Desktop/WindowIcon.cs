@@ -3,24 +3,32 @@ using Zincir.Game;
 
 namespace Zincir.Desktop;
 
-/// <summary>The window's icon, drawn at start: a small board of four rounded squares in the first
-/// tiers' colours on the board panel, so no picture file has to ship with the game.</summary>
+/// <summary>The game's icon: a small board of four rounded squares in the first tiers' colours on
+/// the board panel. It is drawn here and nowhere else: the window's icon at start, and the icon
+/// files of the release archives (tools/Zincir.Release) at every size they need.</summary>
 internal static class WindowIcon
 {
+    /// <summary>The window icon's size in pixels.</summary>
     internal const int Size = 64;
 
-    /// <summary>The icon's pixels; the caller unloads the image.</summary>
-    internal static Image Make()
+    // The drawing is laid out on a grid of this many units a side, drawn this many times larger
+    // than asked and then reduced, so that its round edges are smooth at every size.
+    private const int Grid = 64, Supersample = 4;
+
+    /// <summary>The icon's pixels, <paramref name="size"/> pixels a side; the caller unloads the image.</summary>
+    internal static Image Make(int size = Size)
     {
-        Image icon = Raylib.GenImageColor(Size, Size, Color.Blank);
-        RoundedSquare(ref icon, 0, 0, Size, 14, SceneRenderer.ToColor(Palette.BoardPanel));
+        int pixels = size * Supersample;
+        Image icon = Raylib.GenImageColor(pixels, pixels, Color.Blank);
+        RoundedSquare(ref icon, pixels, 0, 0, Grid, 14, SceneRenderer.ToColor(Palette.BoardPanel));
         Engine.Color4[] tiers = Palette.Make();
-        const int cell = 25, gap = 4, margin = (Size - 2 * cell - gap) / 2;
+        const int cell = 25, gap = 4, margin = (Grid - 2 * cell - gap) / 2;
         for (int i = 0; i < 4; i++)
         {
             int x = margin + (i % 2) * (cell + gap), y = margin + (i / 2) * (cell + gap);
-            RoundedSquare(ref icon, x, y, cell, 6, SceneRenderer.ToColor(tiers[i]));
+            RoundedSquare(ref icon, pixels, x, y, cell, 6, SceneRenderer.ToColor(tiers[i]));
         }
+        Raylib.ImageResize(ref icon, size, size);
         return icon;
     }
 
@@ -32,14 +40,20 @@ internal static class WindowIcon
         Raylib.UnloadImage(icon);
     }
 
-    private static void RoundedSquare(ref Image image, int x, int y, int size, int radius, Color colour)
+    /// <summary>A filled square with rounded corners, its place and size in grid units, drawn
+    /// into an image <paramref name="pixels"/> pixels a side.</summary>
+    private static void RoundedSquare(ref Image image, int pixels, int x, int y, int size, int radius, Color colour)
     {
-        Raylib.ImageDrawRectangle(ref image, x + radius, y, size - 2 * radius, size, colour);
-        Raylib.ImageDrawRectangle(ref image, x, y + radius, size, size - 2 * radius, colour);
-        int far = size - radius - 1;
-        Raylib.ImageDrawCircle(ref image, x + radius, y + radius, radius, colour);
-        Raylib.ImageDrawCircle(ref image, x + far, y + radius, radius, colour);
-        Raylib.ImageDrawCircle(ref image, x + radius, y + far, radius, colour);
-        Raylib.ImageDrawCircle(ref image, x + far, y + far, radius, colour);
+        int left = ToPixels(x, pixels), top = ToPixels(y, pixels);
+        int side = ToPixels(x + size, pixels) - left, r = ToPixels(radius, pixels);
+        Raylib.ImageDrawRectangle(ref image, left + r, top, side - 2 * r, side, colour);
+        Raylib.ImageDrawRectangle(ref image, left, top + r, side, side - 2 * r, colour);
+        int far = side - r - 1;
+        Raylib.ImageDrawCircle(ref image, left + r, top + r, r, colour);
+        Raylib.ImageDrawCircle(ref image, left + far, top + r, r, colour);
+        Raylib.ImageDrawCircle(ref image, left + r, top + far, r, colour);
+        Raylib.ImageDrawCircle(ref image, left + far, top + far, r, colour);
     }
+
+    private static int ToPixels(int units, int pixels) => (int)MathF.Round(units * pixels / (float)Grid);
 }

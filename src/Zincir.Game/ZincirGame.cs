@@ -1,3 +1,4 @@
+using System.Reflection;
 using Zincir.Engine;
 
 namespace Zincir.Game;
@@ -6,7 +7,11 @@ namespace Zincir.Game;
 public static class ZincirGame
 {
     public const string Title = "Zincir";
-    public const string Version = "0.1.0";
+
+    /// <summary>The game's version, as the build set it on this assembly (one place: Directory.Build.props).</summary>
+    public static readonly string Version =
+        typeof(ZincirGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     public const string BoardSceneName = "Board";
 
     /// <summary>The name of the app's own folder in the per-user data and config folders.</summary>

@@ -46,6 +46,39 @@ public class FontFileTests
         { "OpenType without CFF", Font(0x4F54544F, TrueTypeTables) },
     };
 
+    [Fact]
+    public void The_font_shipped_with_the_game_comes_first_and_the_systems_only_when_it_is_missing_or_damaged()
+    {
+        string root = Directory.CreateTempSubdirectory("zincir-fonts-").FullName;
+        try
+        {
+            string shipped = Path.Combine(root, "game"), fonts = Path.Combine(shipped, "fonts");
+            string system = Path.Combine(root, "system.ttf"), bundled = Path.Combine(fonts, TextCache.BundledFont);
+            File.WriteAllBytes(system, Font(0x00010000, TrueTypeTables));
+            var asked = new List<string>();
+            string? SystemFont(string pattern)
+            {
+                asked.Add(pattern);
+                return system;
+            }
+
+            Assert.Equal(system, TextCache.FindFont(shipped, SystemFont)?.Path);             // none shipped
+            Directory.CreateDirectory(fonts);
+            File.WriteAllText(bundled, "damaged");
+            Assert.Equal(system, TextCache.FindFont(shipped, SystemFont)?.Path);
+            File.WriteAllBytes(bundled, Font(0x00010000, TrueTypeTables));
+            asked.Clear();
+            Assert.Equal(bundled, TextCache.FindFont(shipped, SystemFont)?.Path);
+            Assert.Empty(asked);
+            File.Delete(bundled);
+            Assert.Null(TextCache.FindFont(shipped, _ => null));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Damaged))]
     public void Anything_else_is_refused_before_the_font_reader_sees_it(string what, byte[] data)

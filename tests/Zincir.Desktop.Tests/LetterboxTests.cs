@@ -23,6 +23,17 @@ public class LetterboxTests
         Assert.Equal(fills, box.Fills(w, h));
     }
 
+    [Fact]
+    public void On_a_high_resolution_window_the_picture_fills_its_framebuffer_and_the_pointer_in_points_lands_where_it_shows()
+    {
+        // A 541 × 960 point window on a screen of two pixels a point: bars of one pixel, not one point.
+        var window = new WindowPixels(1082, 1920, 2f);
+        Letterbox box = Letterbox.Fit(window.Width, window.Height, 1080, 1920);
+        Assert.Equal((1f, 0f, 1f), (box.X, box.Y, box.Scale));
+        Assert.Equal(new Vector2(540, 960), box.ToVirtual(window.FromWindow(new Vector2(270.5f, 480))));
+        Assert.Equal(new Vector2(1079, 1919), box.ToVirtual(window.FromWindow(new Vector2(540, 959.5f))));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(0, 500)]

@@ -50,7 +50,21 @@ public sealed record PlatformInfo(PlatformKind Kind, string PersistentDataPath, 
     /// memory and nothing is saved.</summary>
     public static PlatformInfo WithoutFolders() => new(DesktopKind(), "", AppDataPath, "");
 
-    private static string AppDataPath => Path.Combine(AppContext.BaseDirectory, "Data");
+    /// <summary>The folder of the files that ship with the game (its data, its font): the
+    /// executable's own, or inside a macOS app bundle the bundle's Contents/Resources, where
+    /// such files belong beside Contents/MacOS.</summary>
+    public static string ShippedFilesPath => ShippedFiles(AppContext.BaseDirectory, OperatingSystem.IsMacOS());
+
+    internal static string ShippedFiles(string executableFolder, bool macOS)
+    {
+        string folder = Path.TrimEndingDirectorySeparator(executableFolder);
+        string? contents = Path.GetDirectoryName(folder);
+        return macOS && Path.GetFileName(folder) == "MacOS" && contents != null && Path.GetFileName(contents) == "Contents"
+            ? Path.Combine(contents, "Resources")
+            : folder;
+    }
+
+    private static string AppDataPath => Path.Combine(ShippedFilesPath, "Data");
 
     private static PlatformKind DesktopKind() =>
         OperatingSystem.IsWindows() ? PlatformKind.WindowsPlayer

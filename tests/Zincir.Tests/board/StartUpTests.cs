@@ -23,6 +23,14 @@ public sealed class StartUpTests
         Assert.Equal("v" + ZincirGame.Version, gm.TxtVersion.Text);
     }
 
+    [Fact]
+    public void The_version_shown_is_the_one_the_build_gave_the_game()
+    {
+        Version? assembly = typeof(ZincirGame).Assembly.GetName().Version;
+        Assert.NotNull(assembly);
+        Assert.Equal($"{assembly.Major}.{assembly.Minor}.{assembly.Build}", ZincirGame.Version);
+    }
+
     [Theory]
     [InlineData(null, null, true, 0)]
     [InlineData(null, 7, true, 0)]

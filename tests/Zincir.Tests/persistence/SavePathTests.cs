@@ -41,6 +41,18 @@ public sealed class SavePathTests
         Assert.Equal((expectedData, expectedConfig), PlatformInfo.XdgFolders(home, v => variables[v], "zincir"));
     }
 
+    // the executable's folder, on macOS → the folder of the files that ship with the game
+    [Theory]
+    [InlineData("/opt/zincir/", false, "/opt/zincir")]
+    [InlineData("/Applications/Zincir.app/Contents/MacOS/", true, "/Applications/Zincir.app/Contents/Resources")]
+    [InlineData("/Applications/Zincir.app/Contents/MacOS/", false, "/Applications/Zincir.app/Contents/MacOS")]
+    [InlineData("/Users/p/zincir/MacOS/", true, "/Users/p/zincir/MacOS")]
+    [InlineData("/MacOS/", true, "/MacOS")]
+    public void Shipped_files_lie_beside_the_executable_or_in_a_macOS_bundles_resources(string executableFolder, bool macOS, string expected)
+    {
+        Assert.Equal(expected, PlatformInfo.ShippedFiles(executableFolder, macOS));
+    }
+
     [Fact]
     public void Without_a_home_folder_nothing_is_saved_anywhere_and_a_person_is_told_once()
     {

@@ -22,14 +22,10 @@ public sealed record RunIdentity(string Policy, int Seed, int Games, int? GameSe
         options.GameSeed == null ? options.Games : 1, options.GameSeed, options.Limits,
         new TablesUsed(options.Tables.Name, options.Tables.Hash), ZincirGame.Version, BuildCommit(), options.Plant);
 
-    /// <summary>The commit the game was built from, as the build stamped it into the assembly's
-    /// informational version ("0.1.0+COMMIT"); null when it was built outside a git checkout.</summary>
-    public static string? BuildCommit()
-    {
-        string? version = typeof(ZincirGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        int plus = version?.IndexOf('+', StringComparison.Ordinal) ?? -1;
-        return plus < 0 ? null : version![(plus + 1)..];
-    }
+    /// <summary>The commit the simulator and the game were built from, as the build stamped it
+    /// into this assembly; null when it was built outside a git checkout.</summary>
+    public static string? BuildCommit() =>
+        typeof(RunIdentity).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "Commit")?.Value;
 
     /// <summary>The games of the run, one line: what every plot's caption says.</summary>
     public string Caption()

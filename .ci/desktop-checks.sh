@@ -18,6 +18,11 @@ check "--help" 'zincir --help | grep -q -- "--data-dir DIR"'
 set +e; zincir --frames zero 2>"$WORK/bad.err"; rc=$?; set -e
 check "bad value exits 2" '[ $rc = 2 ] && [ "$(wc -l <"$WORK/bad.err")" = 1 ] && grep -q "^zincir: .*(try --help)$" "$WORK/bad.err"'
 
+# A --data-dir that is not UTF-8 names no folder the game could write: refused, exit 2, nothing made.
+mkdir -p "$WORK/names"
+set +e; (cd "$WORK/names" && zincir --data-dir $'saves-\xff\xfe' --frames 2 2>"$WORK/utf8.err"); rc=$?; set -e
+check "a --data-dir that is not UTF-8 exits 2" '[ $rc = 2 ] && grep -q "not valid UTF-8" "$WORK/utf8.err" && [ -z "$(ls -A "$WORK/names")" ]'
+
 # No display: one line, exit 1.
 set +e; (unset DISPLAY; zincir --frames 2 2>"$WORK/nodisplay.err"); rc=$?; set -e
 check "no display exits 1 with one line" '[ $rc = 1 ] && [ "$(wc -l <"$WORK/nodisplay.err")" = 1 ]'
@@ -40,6 +45,16 @@ check "same seed, same labels" 'python3 -c "
 import json,sys
 t=lambda p:[l[\"text\"] for l in json.load(open(p))[\"labels\"]]
 sys.exit(t(\"$WORK/a.json\")!=t(\"$WORK/b.json\"))"'
+
+# The --ready-file replaces only a regular file: a FIFO there stays a FIFO (told, and the game plays
+# on), and a link planted at the name it once wrote beside the file is never followed.
+mkfifo "$WORK/ready.fifo"
+echo "someone else's" >"$WORK/victim"
+ln -s "$WORK/victim" "$WORK/ready.txt.tmp"
+run_game 30 --data-dir "$WORK/data4" --window 360x640 --frames 90 --ready-file "$WORK/ready.fifo" 2>"$WORK/fifo.err"
+check "a FIFO at the --ready-file stays one, told" '[ -p "$WORK/ready.fifo" ] && grep -q "ready.fifo is not a regular file" "$WORK/fifo.err"'
+run_game 30 --data-dir "$WORK/data5" --window 360x640 --frames 90 --ready-file "$WORK/ready.txt"
+check "a link at the old temporary name is not followed" '[ "$(cat "$WORK/victim")" = "someone else'"'"'s" ] && [ -f "$WORK/ready.txt" ] && [ ! -L "$WORK/ready.txt" ]'
 
 # A running window: resized to odd sizes, then ended with SIGTERM, exits 0.
 start_game 60 --data-dir "$WORK/data3" --window 360x640 --ready-file "$WORK/data3.ready" 2>"$WORK/run.err"

@@ -43,7 +43,9 @@ ci_await() {
 
 # start_xvfb WxHxDEPTH: starts Xvfb on a free display and exports DISPLAY.
 start_xvfb() {
-    # Xvfb writes the display number it took to fd 3 once it accepts clients.
+    # Xvfb writes the display number it took to fd 3 once it accepts clients (a script may start
+    # another after killing the first).
+    rm -f "$ci_work/display"
     Xvfb -displayfd 3 -screen 0 "$1" -nolisten tcp -noreset 3>"$ci_work/display" >"$ci_work/xvfb.log" 2>&1 &
     ci_xvfb=$!
     ci_await 10 "$ci_xvfb" "Xvfb did not start" test -s "$ci_work/display"

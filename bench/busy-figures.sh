@@ -3,7 +3,12 @@
 # Xvfb: 600 frames at the 60 fps cap, with the game played all the while (a chain dragged and
 # released every second or so, so squares burst, fall and refill), against the bare window's 600
 # cleared frames. Gives wall and CPU seconds (user + system), peak memory, and how many of the
-# game's frames were drawn (its --frame-log), each the median of the rounds.
+# game's frames were drawn (its --frame-log), each the median of the rounds; and from the frame
+# log, the game logic of each frame (the scene build before the first left out): its 99th
+# percentile, its longest, how many frames took over 1 and over 2 ms, the same for the frames
+# after the first (whose start hooks build the board), and the longest end of a frame (the saves
+# written once the frame is presented). The data folders are in the temporary
+# folder: say which disk that is when quoting the figures (df -T).
 #
 # Usage: bench/busy-figures.sh [--rounds N] [--size WxH] [GAME_DIR...]
 # GAME_DIR holds a built game (default: a Release build of src/Zincir.Desktop made now).
@@ -64,7 +69,7 @@ for round in $(seq "$rounds"); do
     echo "round $round of $rounds" >&2
     /usr/bin/time -f "%e %U %S %M" -o "$work/time" "$work/bare/BareWindow" "$size" 600 >/dev/null 2>&1
     read -r wall user sys rss <"$work/time"
-    echo "bare $wall $(awk "BEGIN { print $user + $sys }") $rss 600" >>"$work/results"
+    echo "bare $wall $(awk "BEGIN { print $user + $sys }") $rss 600 0 0 0 0 0 0 0" >>"$work/results"
     for dir in "${games[@]}"; do
         data=$(mktemp -d "$work/data.XXXX")
         saved_board "$data"
@@ -79,9 +84,22 @@ for round in $(seq "$rounds"); do
         play "$wid"
         wait "$pid"
         read -r wall user sys rss <"$work/time"
-        drawn=0
-        [ ! -e "$data/frames.log" ] || drawn=$(awk 'NR > 1 && $4 == 1 { n++ } END { print n + 0 }' "$data/frames.log")
-        echo "$dir $wall $(awk "BEGIN { print $user + $sys }") $rss $drawn" >>"$work/results"
+        drawn=0 logic="0 0 0 0 0 0 0"
+        if [ -e "$data/frames.log" ]; then
+            drawn=$(awk 'NR > 1 && $4 == 1 { n++ } END { print n + 0 }' "$data/frames.log")
+            logic=$(python3 - "$data/frames.log" <<'PY'
+import sys
+rows = [l.split() for l in open(sys.argv[1]) if not l.startswith("#")][1:]
+logic = sorted(int(r[1]) / 1000 for r in rows)
+# The first frame runs the scene's start hooks, which build the board: a start, not play.
+later = sorted(int(r[1]) / 1000 for r in rows[1:])
+end = max((int(r[6]) / 1000 for r in rows if len(r) > 6), default=0)
+print("%.3f %.3f %d %d %.3f %.3f %d" % (logic[int(len(logic) * 0.99)], logic[-1], sum(t > 1 for t in logic), sum(t > 2 for t in logic), end,
+                                     later[-1], sum(t > 2 for t in later)))
+PY
+)
+        fi
+        echo "$dir $wall $(awk "BEGIN { print $user + $sys }") $rss $drawn $logic" >>"$work/results"
     done
 done
 
@@ -99,6 +117,12 @@ for title, column, unit in [("600 frames: wall s", 1, 1), ("600 frames: CPU s", 
     values = [median(g, column) * unit for g in games]
     print(f"| {title} | " + " | ".join(f"{v:.2f}" for v in values) + f" | {bare:.2f} | " +
           " | ".join(f"{v / bare:.2f}" if v else "-" for v in values) + " |")
+print()
+print("| game logic per frame (each round) | " + " | ".join(f"game {i + 1}" for i in range(len(games))) + " |")
+print("|---" * (len(games) + 1) + "|")
+for title, column in [("p99 ms", 5), ("longest ms", 6), ("frames over 1 ms", 7), ("frames over 2 ms", 8),
+                      ("longest after the first frame ms", 10), ("over 2 ms after the first frame", 11), ("longest frame end ms", 9)]:
+    print(f"| {title} | " + " | ".join(", ".join(r[column] for r in rows if r[0] == g) for g in games) + " |")
 for i, g in enumerate(games):
     print(f"game {i + 1}: {g}")
 PY

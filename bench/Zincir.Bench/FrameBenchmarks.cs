@@ -47,6 +47,28 @@ public class FrameBenchmarks
     [Benchmark(Description = "frame with a chain of two held")]
     public void ChainHeldFrame() => _host!.Step();
 
+    [IterationSetup(Target = nameof(ChainStartFrame))]
+    public void SetupChainStart()
+    {
+        _host?.Dispose();
+        _host = SettledBoard(record: 0);
+        GameManager gm = HeadlessBoard.Controller(_host.Scene);
+        // Saved once already, as a board is after its first chain: "IsFirst" is stored.
+        gm.GenelListAyarlaKaydet();
+        _host.Step();
+        // The press: the marker's overlaps begin anew at the next physics step, which starts the chain.
+        _host.MovePointerTo(gm.Sutun2[3].Object);
+        _host.Host.Input.Held = true;
+        _host.Step();
+        if (gm.SecilmisKareler.Count != 0) throw new InvalidOperationException("the chain began in the press's own frame");
+    }
+
+    /// <summary>The logic of the frame whose first square starts a chain, which saves the board:
+    /// the board is taken in the frame, and written at its end (in the cleanup, after it).</summary>
+    [Benchmark(Description = "chain-start frame (the board saved)")]
+    [InvocationCount(1)]
+    public void ChainStartFrame() => ReleaseFrame();
+
     [IterationSetup(Target = nameof(MergeFrame))]
     public void SetupMerge() => SetupRelease(record: 10, pairTier: 2, othersTier: 9);
 
@@ -74,8 +96,8 @@ public class FrameBenchmarks
     [InvocationCount(1)]
     public void LevelUpFrame() => ReleaseFrame();
 
-    /// <summary>The frame's end, after a desktop has drawn it: the settings it changed are written.</summary>
-    [IterationCleanup(Targets = [nameof(MergeFrame), nameof(RecordMergeFrame), nameof(LevelUpFrame)])]
+    /// <summary>The frame's end, after a desktop has drawn it: the board and the settings it changed are written.</summary>
+    [IterationCleanup(Targets = [nameof(ChainStartFrame), nameof(MergeFrame), nameof(RecordMergeFrame), nameof(LevelUpFrame)])]
     public void EndReleaseFrame() => _host!.Host.EndFrame();
 
     /// <summary>The game logic of one frame, as the desktop runs it before drawing.</summary>

@@ -5,8 +5,8 @@ using Zincir.Game;
 
 namespace Zincir.Bench;
 
-/// <summary>The save of a settled board, at a chain's start (written, not synced) and at pause
-/// (synced to disk), and the restore of a saved board, in a warm process. The files are on the
+/// <summary>The save of a settled board, at a chain's start (taken in the frame, written at its
+/// end, not synced) and at pause (synced to disk), and the restore of a saved board, in a warm process. The files are on the
 /// temporary folder's disk, as a player's are on theirs.</summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -17,7 +17,7 @@ public class SaveBenchmarks
 
     private int _record;
 
-    [GlobalSetup(Targets = [nameof(ChainStartSave), nameof(PauseSave), nameof(RecordSettingsWrite)])]
+    [GlobalSetup(Targets = [nameof(ChainStartSave), nameof(ChainStartSaveWritten), nameof(PauseSave), nameof(RecordSettingsWrite)])]
     public void SetupPlayed() => (_played, _gm) = SavedGame.Played(savedOnce: true);
 
     [IterationSetup(Targets = [nameof(Restore), nameof(RestoreAndFirstFrame)])]
@@ -34,9 +34,18 @@ public class SaveBenchmarks
         _restoring?.Dispose();
     }
 
-    /// <summary><c>GenelListAyarlaKaydet</c> whole, as the first square of a chain calls it.</summary>
-    [Benchmark(Baseline = true, Description = "chain-start save (not synced)")]
+    /// <summary><c>GenelListAyarlaKaydet</c>, as the first square of a chain calls it in the frame:
+    /// the board is taken, to be written at the frame's end.</summary>
+    [Benchmark(Baseline = true, Description = "chain-start save, in the frame")]
     public void ChainStartSave() => _gm!.GenelListAyarlaKaydet();
+
+    /// <summary>The same and the frame's end after it, which writes the board (not synced) and the settings.</summary>
+    [Benchmark(Description = "chain-start save and its write at the frame's end")]
+    public void ChainStartSaveWritten()
+    {
+        _gm!.GenelListAyarlaKaydet();
+        _played!.Host.EndFrame();
+    }
 
     /// <summary>The pause hook's save: the same, with the file and its folder synced to disk.</summary>
     [Benchmark(Description = "pause save (synced)")]
@@ -84,7 +93,7 @@ public class ColdSaveBenchmarks
     [IterationCleanup]
     public void Cleanup() => _host?.Dispose();
 
-    [Benchmark(Description = "first chain-start save of a process")]
+    [Benchmark(Description = "first chain-start save of a process, in the frame")]
     public void FirstChainStartSave() => _gm!.GenelListAyarlaKaydet();
 
     [Benchmark(Description = "first restore of a process")]

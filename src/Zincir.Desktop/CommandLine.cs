@@ -87,6 +87,10 @@ internal static class CommandLine
             }
 
             if (reader.TakeValue() is not string value) return Fail($"option {name} needs a value");
+            // The system hands over bytes that are not UTF-8 as U+FFFD: a path of them would name
+            // another file than the one meant.
+            if (name is "--data-dir" or "--screenshot" or "--dump" or "--ready-file" or "--frame-log" && value.Contains('\uFFFD', StringComparison.Ordinal))
+                return Fail($"{name} needs a name in UTF-8; the one given is not valid UTF-8");
 
             switch (name)
             {

@@ -26,6 +26,7 @@ internal sealed class DesktopApp
     private GameHost _host = null!;
     private HouseAds _houseAds = null!;
     private HouseAdOverlay _adOverlay = null!;
+    private ReadOnlyNotice? _readOnlyNotice;
     private FrameLog? _frameLog;
     private readonly FullScreen _fullScreen = new();
     /// <summary>Where the window's size and place are kept between runs; none with nowhere to keep them.</summary>
@@ -99,6 +100,9 @@ internal sealed class DesktopApp
 
         _adOverlay = new HouseAdOverlay(_houseAds, text);
         _host = new GameHost(services.Result);
+        // A lost display ends the process from inside Xlib: the game is told it quits first.
+        DisplayLoss.Install(_host.NotifyQuit);
+        if (_host.ReadOnly) _readOnlyNotice = new ReadOnlyNotice(text);
         var audio = _host.Audio as RaylibAudio;
         if (audio == null) Notice("no audio device; playing without sound");
         warmUp.Wait();
@@ -169,6 +173,7 @@ internal sealed class DesktopApp
                 if (scene == null || !box.Fills(windowWidth, windowHeight)) Raylib.ClearBackground(BarColour);
                 if (scene != null) renderer.Draw(scene, box, window);
                 _adOverlay.Draw(box, windowWidth, windowHeight);
+                _readOnlyNotice?.Draw(box);
                 if (last && scene != null && !Capture(scene, box, windowWidth, windowHeight)) exitCode = 1;
                 Raylib.EndDrawing();
                 _frameLog?.Presented();
@@ -228,10 +233,11 @@ internal sealed class DesktopApp
     }
 
     /// <summary>Keeps the window's size and place (and full screen) for the next start; a window
-    /// minimised at the end keeps what was kept before.</summary>
+    /// minimised at the end keeps what was kept before, and a second copy of the game, which
+    /// writes nothing in the folders, keeps nothing.</summary>
     private void RememberWindow()
     {
-        if (_placementPath == null || Raylib.IsWindowMinimized()) return;
+        if (_placementPath == null || _host.ReadOnly || Raylib.IsWindowMinimized()) return;
         if (!_fullScreen.Placement().Write(_placementPath, out string problem)) Notice($"could not keep the window's place in {_placementPath}: {problem}");
     }
 
@@ -252,26 +258,16 @@ internal sealed class DesktopApp
     }
 
     /// <summary>Writes the --ready-file after the first frame drawn with the scene at rest. It is
-    /// written beside and renamed into place, so a script polling for it never reads half a file;
-    /// a failed write is told once and the game goes on.</summary>
+    /// replaced as the game's own files are (a new temporary file beside it renamed into place),
+    /// so a script polling for it never reads half a file, and something that is not a regular
+    /// file at the path is never replaced; a failed write is told once and the game goes on.</summary>
     private void WriteReadyFileOnce(Engine.Scene? scene, int frame)
     {
         if (_options.ReadyFilePath is not string path || _readyFileDone || scene == null || !scene.Physics.IsAtRest()) return;
         _readyFileDone = true;
         string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        try
-        {
-            CreateFolderFor(full);
-            File.WriteAllText(temp, frame.ToString(CultureInfo.InvariantCulture) + "\n");
-            File.Move(temp, full, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Notice($"could not write {full}: {e.Message}");
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-        }
+        if (!FileStore.WriteAtomic(full, frame.ToString(CultureInfo.InvariantCulture) + "\n", null, out string problem))
+            Notice($"could not write {full}: {problem}");
     }
 
     /// <summary>Writes the screenshot and the dump asked for, from what this frame drew.</summary>

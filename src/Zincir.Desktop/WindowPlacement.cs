@@ -60,9 +60,10 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\n  \"x\": {X},\n  \"y\": {Y},\n  \"width\": {Width},\n  \"height\": {Height},\n  \"fullScreen\": {(FullScreen ? "true" : "false")}\n}}\n");
 
-    /// <summary>Replaces the file: written beside it and renamed over it, so a failed write leaves
-    /// the last one whole.</summary>
-    public bool Write(string path, out string problem) => FileStore.WriteAtomic(path, ToJson(), durable: true, out problem);
+    /// <summary>Replaces the file as the game's own files are: a new temporary file beside it
+    /// renamed over it, so a failed write leaves the last one whole, and something that is not a
+    /// regular file there is never replaced.</summary>
+    public bool Write(string path, out string problem) => FileStore.WriteAtomic(path, ToJson(), SystemDiskSync.Instance, out problem);
 
     /// <summary>This placement on these monitors: sized to fit the monitor that shows its top edge
     /// and no smaller than the minimum, and moved onto that monitor where it would hang over;

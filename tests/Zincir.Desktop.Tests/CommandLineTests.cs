@@ -72,6 +72,9 @@ public class CommandLineTests
     [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
     [InlineData(new[] { "--frame-log=" }, "--frame-log needs a file name")]
     [InlineData(new[] { "--fail-ads=yes" }, "--fail-ads takes no value")]
+    [InlineData(new[] { "--data-dir", "saves-\uFFFD" }, "--data-dir needs a name in UTF-8; the one given is not valid UTF-8")]
+    [InlineData(new[] { "--ready-file=\uFFFD" }, "--ready-file needs a name in UTF-8")]
+    [InlineData(new[] { "--frames", "9", "--dump", "a\uFFFD.json" }, "--dump needs a name in UTF-8")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string expected)
     {
         ParseResult result = CommandLine.Parse(args);

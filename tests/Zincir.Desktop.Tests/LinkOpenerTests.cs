@@ -1,3 +1,5 @@
+using Zincir.Game;
+
 namespace Zincir.Desktop.Tests;
 
 /// <summary>Tests that change the process's environment run alone.</summary>
@@ -34,6 +36,23 @@ public class LinkOpenerTests
     public void Only_the_kinds_of_link_the_game_opens_reach_the_opener(string link, string? opened)
     {
         Assert.Equal(opened, SystemLinkOpener.Resolve(link));
+    }
+
+    [Theory]
+    [InlineData("%2e%2e")]
+    [InlineData("%41%2F")]
+    [InlineData("..")]
+    [InlineData("a b#c?d")]
+    [InlineData("ünï ☃")]
+    [InlineData("100%")]
+    public void The_shipped_privacy_page_opens_as_the_file_in_the_install_folder_whatever_the_folder_is_named(string folder)
+    {
+        string data = Path.Combine("/opt", folder, "Data");
+
+        string? opened = SystemLinkOpener.Resolve(AppSettings.Current.PrivacyLink(data));
+
+        Assert.NotNull(opened);
+        Assert.Equal(Path.Combine(Path.GetFullPath(data), AppSettings.PrivacyFileName), new Uri(opened).LocalPath);
     }
 
     [Fact]

@@ -12,16 +12,89 @@ public sealed class FileStoreTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Write_atomic_replaces_the_whole_file_and_leaves_no_temporary_file(bool durable)
+    public void Write_atomic_replaces_the_whole_file_leaves_no_temporary_file_and_syncs_file_then_folder_only_when_durable(bool durable)
     {
         using var folder = new TempFolder();
         string path = folder.File("GameData.json");
         File.WriteAllText(path, new string('x', 4000));
+        var disk = new RecordingDiskSync();
 
-        Assert.True(FileStore.WriteAtomic(path, "short", durable, out string problem), problem);
+        Assert.True(FileStore.WriteAtomic(path, "short", durable ? disk : null, out string problem), problem);
 
         Assert.Equal("short", File.ReadAllText(path));
         Assert.Equal(new[] { "GameData.json" }, Entries(folder.Path));
+        Assert.Equal(durable ? new[] { "file " + path, "folder " + folder.Path } : [], disk.Synced);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public void A_durable_write_the_disk_will_not_sync_is_in_place_and_says_it_may_not_outlive_a_power_loss(string refused)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("GameData.json");
+        File.WriteAllText(path, "old board");
+        var disk = new RecordingDiskSync { Failing = p => refused == "file" ? p == path : p == folder.Path };
+
+        Assert.True(FileStore.WriteAtomic(path, "new board", disk, out string problem));
+
+        Assert.Contains("could not sync", problem);
+        Assert.Contains(refused == "file" ? path : "folder", problem);
+        Assert.Equal("new board", File.ReadAllText(path));
+        Assert.Equal(new[] { "GameData.json" }, Entries(folder.Path));
+    }
+
+    [Fact]
+    public void A_link_planted_at_the_temporary_name_earlier_versions_used_is_never_followed()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("GameData.json");
+        File.WriteAllText(path, "old board");
+        string victim = folder.File("victim");
+        File.WriteAllText(victim, "someone else's file");
+        string planted = path + "." + Environment.ProcessId + ".tmp";
+        File.CreateSymbolicLink(planted, victim);
+
+        Assert.True(FileStore.WriteAtomic(path, "new board", null, out string problem), problem);
+
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Equal("new board", File.ReadAllText(path));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(victim, new FileInfo(planted).LinkTarget);
+        Assert.Equal(new[] { "GameData.json", Path.GetFileName(planted), "victim" }.Order(StringComparer.Ordinal), Entries(folder.Path));
+    }
+
+    [Fact]
+    public void Temporary_names_cannot_be_guessed_and_carry_the_process_id()
+    {
+        string a = FileStore.TemporaryName("/d/GameData.json", 42), b = FileStore.TemporaryName("/d/GameData.json", 42);
+        Assert.NotEqual(a, b);
+        Assert.Matches(@"^/d/GameData\.json\.42\.[0-9a-f]{16}\.tmp$", a);
+    }
+
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("zero device")]
+    [InlineData("folder")]
+    [InlineData("link loop")]
+    public void Write_atomic_never_replaces_what_is_not_a_regular_file_there_or_at_a_links_end(string what)
+    {
+        using var folder = new TempFolder();
+        string target = folder.File("thing");
+        Plant(what, target);
+        string link = folder.File("GameData.json");
+        if (what != "link loop") File.CreateSymbolicLink(link, target);
+        string[] before = Entries(folder.Path);
+
+        foreach (string path in what == "link loop" ? [target] : new[] { target, link })
+        {
+            Assert.False(FileStore.WriteAtomic(path, "new board", null, out string problem));
+            Assert.NotEmpty(problem);
+        }
+
+        Assert.Equal(before, Entries(folder.Path));
+        Assert.True(FileStore.HoldsOtherThanAFile(target), "what was there was replaced");
+        if (what == "folder") Assert.Empty(Directory.GetFileSystemEntries(target));
     }
 
     /// <summary>Breaks the folder of the file "old board" is in, in one of the ways a desktop does.
@@ -32,9 +105,6 @@ public sealed class FileStoreTests
         File.WriteAllText(path, "old board");
         switch (fault)
         {
-            case "temporary name taken by a folder":
-                Directory.CreateDirectory(FileStore.TemporaryName(path, Environment.ProcessId));
-                return (path, folder.Path, null);
             case "folder is a file":
                 return (Path.Combine(path, "GameData.json"), folder.Path, null);
             case "read-only folder":
@@ -53,7 +123,6 @@ public sealed class FileStoreTests
     }
 
     [SkippableTheory]
-    [InlineData("temporary name taken by a folder")]
     [InlineData("folder is a file")]
     [InlineData("read-only folder")]
     [InlineData("full disk")]
@@ -67,7 +136,7 @@ public sealed class FileStoreTests
 
             bool written = true;
             string problem = "";
-            AsOrdinaryUser(() => written = FileStore.WriteAtomic(path, "new board", durable: true, out problem));
+            AsOrdinaryUser(() => written = FileStore.WriteAtomic(path, "new board", SystemDiskSync.Instance, out problem));
             Chmod(folder.Path, "755");
 
             Assert.False(written);
@@ -88,7 +157,7 @@ public sealed class FileStoreTests
 
         bool written = false;
         string problem = "";
-        AsOrdinaryUser(() => written = FileStore.WriteAtomic(path, "new board", durable: true, out problem));
+        AsOrdinaryUser(() => written = FileStore.WriteAtomic(path, "new board", SystemDiskSync.Instance, out problem));
         Chmod(folder.Path, "755");
 
         Assert.True(written);
@@ -98,21 +167,45 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void Write_atomic_through_a_link_replaces_the_links_target_and_keeps_the_link()
+    public void Write_atomic_through_a_link_replaces_the_links_final_target_and_keeps_every_link()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("real"));
         string target = folder.File("real/GameData.json");
         File.WriteAllText(target, "old board");
         string link = folder.File("GameData.json");
-        File.CreateSymbolicLink(link, "real/GameData.json");
+        File.CreateSymbolicLink(folder.File("hop"), "real/GameData.json");
+        File.CreateSymbolicLink(link, "hop");
 
-        Assert.True(FileStore.WriteAtomic(link, "new board", durable: false, out _));
+        Assert.True(FileStore.WriteAtomic(link, "new board", null, out _));
 
-        Assert.Equal("real/GameData.json", new FileInfo(link).LinkTarget);
+        Assert.Equal("hop", new FileInfo(link).LinkTarget);
+        Assert.Equal("real/GameData.json", new FileInfo(folder.File("hop")).LinkTarget);
         Assert.Equal("new board", File.ReadAllText(target));
         Assert.Equal(new[] { "GameData.json" }, Entries(folder.File("real")));
-        Assert.True(FileStore.Sync(link));
+        var disk = new RecordingDiskSync();
+        Assert.True(FileStore.Sync(link, disk));
+        Assert.Equal(new[] { "file " + target, "folder " + folder.File("real") }, disk.Synced);
+    }
+
+    [Fact]
+    public void A_link_to_nothing_is_never_written_through_and_a_stored_file_keeps_it_aside_and_writes_its_own()
+    {
+        using var folder = new TempFolder();
+        string link = folder.File("GameData.json");
+        string nowhere = folder.File("elsewhere/new-file");
+        File.CreateSymbolicLink(link, nowhere);
+
+        Assert.False(FileStore.WriteAtomic(link, "new board", null, out string problem));
+        Assert.Contains("not a regular file", problem);
+        var notices = new List<string>();
+        Assert.True(new StoredFile(link, "save file", notices.Add).Write("new board", durable: false));
+
+        Assert.False(Path.Exists(folder.File("elsewhere")));
+        Assert.Equal("new board", File.ReadAllText(link));
+        Assert.Null(new FileInfo(link).LinkTarget);
+        Assert.Equal(nowhere, new FileInfo(link + ".damaged-1").LinkTarget);
+        Assert.Single(notices);
     }
 
     [Fact]
@@ -129,11 +222,13 @@ public sealed class FileStoreTests
         Assert.Equal(FileState.Missing, FileStore.Read(folder.File("settings.json/below")).State);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("folder")]
     [InlineData("fifo")]
-    [InlineData("link to /dev/zero")]
-    [InlineData("link to /dev/urandom")]
+    [InlineData("zero device")]
+    [InlineData("random device")]
+    [InlineData("link to a fifo")]
+    [InlineData("link to a zero device")]
     [InlineData("link loop")]
     [InlineData("sparse file of 2 GB")]
     [InlineData("file one byte over the cap")]
@@ -192,16 +287,37 @@ public sealed class FileStoreTests
     }
 
     [Fact]
-    public void Move_aside_keeps_a_link_or_a_fifo_itself_aside_and_leaves_what_a_link_points_to()
+    public void Move_aside_finds_a_free_name_when_the_highest_number_is_taken()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        foreach (int n in (int[])[int.MaxValue, 1, 2]) File.WriteAllText($"{path}.damaged-{n}", "older");
+
+        File.WriteAllText(path, "{ broken");
+        Assert.Equal(path + ".damaged-3", FileStore.MoveAside(path, "damaged", out string problem));
+        Assert.Equal("", problem);
+        File.WriteAllText(path, "{ broken again");
+        Assert.Equal(path + ".damaged-4", FileStore.MoveAside(path, "damaged", out _));
+
+        Assert.Equal("older", File.ReadAllText($"{path}.damaged-{int.MaxValue}"));
+        Assert.Equal("{ broken", File.ReadAllText(path + ".damaged-3"));
+    }
+
+    [Fact]
+    public void Move_aside_keeps_a_link_a_fifo_or_a_folder_itself_aside_and_leaves_what_a_link_points_to()
     {
         using var folder = new TempFolder();
         string target = folder.File("elsewhere");
         File.WriteAllText(target, "kept");
         File.CreateSymbolicLink(folder.File("a"), target);
         MakeFifo(folder.File("b"));
+        Directory.CreateDirectory(folder.File("c/inside"));
 
         Assert.Equal(folder.File("a.damaged-1"), FileStore.MoveAside(folder.File("a"), "damaged", out _));
         Assert.Equal(folder.File("b.damaged-1"), FileStore.MoveAside(folder.File("b"), "damaged", out _));
+        Assert.Equal(folder.File("c.damaged-1"), FileStore.MoveAside(folder.File("c"), "damaged", out _));
+        Assert.True(Directory.Exists(folder.File("c.damaged-1/inside")));
+        Assert.False(Path.Exists(folder.File("c")));
 
         Assert.Equal(target, new FileInfo(folder.File("a.damaged-1")).LinkTarget);
         Assert.Equal("kept", File.ReadAllText(target));
@@ -218,9 +334,12 @@ public sealed class FileStoreTests
             "GameData.json", "GameData.json.damaged-1", "settings.json." + dead + ".tmp", "GameData.json.x.tmp",
             Path.GetFileName(FileStore.TemporaryName(path, Environment.ProcessId)),
             Path.GetFileName(FileStore.TemporaryName(path, 1)), // init runs for as long as the system does
+            "GameData.json.1.tmp",
         };
         foreach (string name in kept) File.WriteAllText(folder.File(name), "");
         File.WriteAllText(FileStore.TemporaryName(path, dead), "half a board");
+        File.WriteAllText(path + "." + dead + ".tmp", "half a board, as earlier versions named it");
+        File.CreateSymbolicLink(FileStore.TemporaryName(path, dead), folder.File("GameData.json.damaged-1"));
 
         FileStore.RemoveStaleTemporaries(path);
 

@@ -82,10 +82,7 @@ public sealed class StoredSettingsTests
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"IsFirst\": \"one\" }")]
-    [InlineData("{ \"GameLevel\": 1.5 }")]
-    [InlineData("{ \"GameLevel\": 99999999999 }")]
-    public void Damaged_file_is_kept_aside_and_reads_as_no_settings(string damaged)
+    public void A_file_that_is_not_settings_in_json_is_kept_aside_and_reads_as_no_settings(string damaged)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -99,6 +96,121 @@ public sealed class StoredSettingsTests
         Assert.Equal(damaged, File.ReadAllText(path + ".damaged-1"));
         Assert.Single(notices);
         Assert.True(settings.KeptOnDisk);
+        Assert.True(settings.Incomplete);
+        settings.Flush();
+        Assert.False(File.Exists(path)); // nothing was kept, so nothing is written until something changes
+    }
+
+    // The file, a key whose value cannot be read, and the record it still gives.
+    [Theory]
+    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 20, \"GameLevel\": 5, \"Theme\": \"dark\"}", "Theme", 20)]
+    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 99999999999, \"GameLevel\": 5}", "EnBuyukKareNo", 0)]
+    [InlineData("{\"IsFirst\": 1, \"EnBuyukKareNo\": 1.5, \"GameLevel\": 5, \"EnBuyukKareNo\": \"20\"}", "EnBuyukKareNo", 0)]
+    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"Sound\": {\"On\": 1}, \"Volume\": null}", "Sound", 0)]
+    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"EnBuyukKareNo\": 20, \"EnBuyukKareNo\": \"x\"}", "EnBuyukKareNo", 0)]
+    [InlineData("{\"IsFirst\": 1, \"GameLevel\": 5, \"EnBuyukKareNo\": \"x\", \"EnBuyukKareNo\": 20}", "EnBuyukKareNo", 20)]
+    public void A_partly_usable_file_is_kept_aside_whole_and_every_32_bit_integer_in_it_is_kept_and_written_anew(string text, string unusable, int record)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, text);
+        var notices = new List<string>();
+
+        var settings = new StoredSettings(path, notices.Add);
+
+        Assert.True(settings.Incomplete);
+        Assert.Equal((1, 5), (settings.GetInt("IsFirst"), settings.GetInt("GameLevel")));
+        Assert.Equal(record, settings.GetInt("EnBuyukKareNo"));
+        if (unusable != "EnBuyukKareNo") Assert.False(settings.HasKey(unusable));
+        Assert.Equal(text, File.ReadAllText(path + ".damaged-1"));
+        Assert.Contains(unusable, Assert.Single(notices));
+
+        settings.Flush();
+        var next = new StoredSettings(path);
+        Assert.False(next.Incomplete);
+        Assert.Equal((1, 5), (next.GetInt("IsFirst"), next.GetInt("GameLevel")));
+        Assert.Equal(record, next.GetInt("EnBuyukKareNo"));
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_damaged_file_beside_a_copy_with_the_highest_number_a_name_can_carry_is_still_kept_aside_and_the_settings_kept_on_disk()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText($"{path}.damaged-{int.MaxValue}", "an old copy");
+        File.WriteAllText(path, "{ \"GameLevel\": 4, \"IsFirst\": true }");
+
+        var settings = new StoredSettings(path);
+        settings.Flush();
+
+        Assert.True(settings.KeptOnDisk);
+        Assert.Equal("{ \"GameLevel\": 4, \"IsFirst\": true }", File.ReadAllText(path + ".damaged-1"));
+        Assert.Equal(4, new StoredSettings(path).GetInt("GameLevel"));
+    }
+
+    [Fact]
+    public void A_never_lowered_value_on_disk_survives_a_write_that_would_lower_it_until_everything_is_deleted()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        var first = new StoredSettings(path);
+        var second = new StoredSettings(path);
+        first.NeverLower("EnBuyukKareNo");
+        second.NeverLower("EnBuyukKareNo");
+
+        first.SetInt("EnBuyukKareNo", 3);
+        first.Flush();
+        second.SetInt("EnBuyukKareNo", 2);
+        second.SetInt("GameLevel", 1);
+        second.Flush();
+
+        var onDisk = new StoredSettings(path);
+        Assert.Equal((3, 1), (onDisk.GetInt("EnBuyukKareNo"), onDisk.GetInt("GameLevel")));
+        Assert.Equal(3, second.GetInt("EnBuyukKareNo"));
+
+        second.SetInt("EnBuyukKareNo", 8); // higher than the disk's: written as it is
+        second.Flush();
+        Assert.Equal(8, new StoredSettings(path).GetInt("EnBuyukKareNo"));
+
+        second.DeleteAll();
+        second.Flush();
+        Assert.False(new StoredSettings(path).HasKey("EnBuyukKareNo"));
+
+        // After the wipe the key is never lowered again.
+        second.SetInt("EnBuyukKareNo", 1);
+        second.Flush();
+        first.SetInt("EnBuyukKareNo", 5);
+        first.Flush();
+        second.SetInt("EnBuyukKareNo", 2);
+        second.Flush();
+        Assert.Equal(5, new StoredSettings(path).GetInt("EnBuyukKareNo"));
+    }
+
+    [Theory]
+    [InlineData("{\"EnBuyukKareNo\": 7}")]
+    [InlineData("{ damaged")]
+    public void Read_only_settings_are_read_and_the_file_is_never_written_moved_or_cleaned_up_after(string text)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, text);
+        string stale = FileStore.TemporaryName(path, int.MaxValue - 7);
+        File.WriteAllText(stale, "half of a dead process's write");
+        string[] before = Directory.GetFileSystemEntries(folder.Path);
+        var notices = new List<string>();
+
+        var settings = new StoredSettings(path, notices.Add, readOnly: true);
+        Assert.False(settings.KeptOnDisk);
+        Assert.Equal(text.Contains('7') ? 7 : 0, settings.GetInt("EnBuyukKareNo"));
+        settings.SetInt("EnBuyukKareNo", 9);
+        settings.Flush();
+        settings.DeleteAll();
+        settings.Flush(durable: true);
+
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder.Path));
+        Assert.Empty(notices);
     }
 
     [Fact]

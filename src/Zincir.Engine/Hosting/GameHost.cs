@@ -5,7 +5,7 @@ namespace Zincir.Engine;
 /// host (desktop window or headless test host) reads its devices and calls <see cref="Frame"/>
 /// once per frame; the frame itself is the same for both.
 /// </summary>
-public sealed class GameHost
+public sealed class GameHost : IDisposable
 {
     /// <summary>Longest frame handed to the game, so that a stall (a dragged window, a breakpoint,
     /// a machine waking from sleep) does not turn into one huge physics step.</summary>
@@ -16,6 +16,9 @@ public sealed class GameHost
 
     private readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
     private readonly MainThreadAds _ads;
+    private readonly FolderLock? _folderLock;
+    /// <summary>Work asked for by the frame, run once the host has presented it (see <see cref="AfterFrame"/>).</summary>
+    private readonly List<Action> _afterFrame = new();
     private string? _pendingLoad;
     private bool _muted;
     /// <summary>The app is paused (minimised or out of focus), as the last frame saw it.</summary>
@@ -30,6 +33,9 @@ public sealed class GameHost
         Links = services.Links;
         _ads = new MainThreadAds(services.Ads, this);
         Notice = services.Notice;
+        Disk = services.Disk;
+        ReadOnly = services.ReadOnly;
+        _folderLock = services.FolderLock;
     }
 
     public FrameClock Clock { get; } = new();
@@ -59,6 +65,12 @@ public sealed class GameHost
 
     /// <summary>Tells a person something they may need to act on (a file that could not be written).</summary>
     public Action<string> Notice { get; }
+
+    /// <summary>How durable writes reach the disk.</summary>
+    public IDiskSync Disk { get; }
+
+    /// <summary>Another copy of the game holds the folders the game keeps: nothing is written to them in this run.</summary>
+    public bool ReadOnly { get; }
 
     public Scene? Scene { get; private set; }
 
@@ -94,6 +106,8 @@ public sealed class GameHost
     /// </summary>
     public void Frame(double elapsedSeconds, bool appPaused)
     {
+        // A host that skipped the end of the last frame: its work is done first, in order.
+        RunAfterFrame();
         _ads.Deliver();
         bool pausing = false;
         if (appPaused != _paused)
@@ -107,11 +121,27 @@ public sealed class GameHost
         if (pausing) Settings.Flush(durable: true);
     }
 
-    /// <summary>Ends the frame once the host has presented it: the settings it changed are
-    /// written (not synced), so a process killed after the frame finds them. The replace of the
-    /// file costs a fraction of a millisecond on a journalling disk; after the picture is out, it
-    /// falls in the time a paced loop waits for the next frame rather than in the frame's logic.</summary>
-    public void EndFrame() => Settings.Flush();
+    /// <summary>Ends the frame once the host has presented it: the work the frame asked for runs
+    /// (the board saved at a chain's start), then the settings it changed are written (not
+    /// synced), so a process killed after the frame finds all of it. A replace of a file costs a
+    /// fraction of a millisecond or more on a journalling disk; after the picture is out, it falls
+    /// in the time a paced loop waits for the next frame rather than in the frame's logic.</summary>
+    public void EndFrame()
+    {
+        RunAfterFrame();
+        Settings.Flush();
+    }
+
+    /// <summary>Asks for <paramref name="work"/> to run at the end of this frame, after it is
+    /// presented and before the settings are written; work asked for in one frame runs in the
+    /// order asked, and always before anything the next frame does.</summary>
+    public void AfterFrame(Action work) => _afterFrame.Add(work);
+
+    private void RunAfterFrame()
+    {
+        for (int i = 0; i < _afterFrame.Count; i++) _afterFrame[i]();
+        _afterFrame.Clear();
+    }
 
     /// <summary>One frame of <paramref name="deltaTime"/> seconds (see <see cref="Scene.RunFrame"/>
     /// for the order). A scene load asked for during it replaces the scene at its end, and the new
@@ -133,7 +163,11 @@ public sealed class GameHost
     /// stored is synced to disk.</summary>
     public void NotifyQuit()
     {
+        RunAfterFrame();
         Scene?.NotifyQuit();
         Settings.Flush(durable: true);
     }
+
+    /// <summary>Lets go of the lock on the folders the game keeps (the process's end does too).</summary>
+    public void Dispose() => _folderLock?.Dispose();
 }

@@ -11,9 +11,12 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
     private readonly bool _ownsFolder;
+    private readonly IDiskSync? _disk;
 
-    public HeadlessHost(int seed = 1, string? dataDir = null)
+    /// <param name="disk">How durable writes reach the disk; none: the system's fsync.</param>
+    public HeadlessHost(int seed = 1, string? dataDir = null, IDiskSync? disk = null)
     {
+        _disk = disk;
         _ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zincir-test-" + Guid.NewGuid().ToString("N"));
         // A folder given is taken as it is, even one that cannot be made (a test of a broken disk).
@@ -51,6 +54,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A fresh process on the same data folder: new settings read from disk, new host.</summary>
     public void Restart(int seed)
     {
+        Host.Dispose();
         Paused = false;
         Start(seed);
     }
@@ -60,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
         Sounds = new RecordingAudio();
         Links = new RecordingLinks();
         Ads = new RecordingAds();
-        Host = new GameHost(HostServices.Create(Platform, seed, Sounds, Links, Ads, Notices.Add));
+        Host = new GameHost(HostServices.Create(Platform, seed, Sounds, Links, Ads, Notices.Add, _disk));
     }
 
     public void Step(int frames = 1)
@@ -164,8 +168,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -98,74 +98,128 @@ public static class FileStore
         new(FileState.Damaged, "", string.Create(CultureInfo.InvariantCulture, $"too large to be ours ({size} bytes or more)"));
 
     /// <summary>Something other than a regular file lies at the path, following links: a folder,
-    /// a FIFO, a device, a link loop. A missing file is none of these.</summary>
+    /// a FIFO, a device, a link loop, a link to nothing. A missing file is none of these.</summary>
     public static bool HoldsOtherThanAFile(string path)
     {
         if (!Posix.Available) return Directory.Exists(path);
         int errno = Posix.Probe(path, out bool regular);
-        return errno == 0 ? !regular : errno == Posix.ELOOP;
+        return errno == 0 ? !regular : errno == Posix.ELOOP || (errno == Posix.ENOENT && IsLink(path));
     }
 
     /// <summary>
-    /// Replaces a file's content atomically: the text goes to a temporary file beside it, which is
-    /// then renamed over the old one, so a failed or interrupted write leaves the old content whole
-    /// and no temporary file behind. A link is written through: its target gets the new content.
-    /// <paramref name="durable"/> also flushes the file to disk before the rename and the folder
+    /// Replaces a file's content atomically: the text goes to a new temporary file beside it,
+    /// which is then renamed over the old one, so a failed or interrupted write leaves the old
+    /// content whole and no temporary file behind. The temporary file is created exclusively under
+    /// a name no one can guess, so nothing planted in the folder (a link, a FIFO) is ever opened
+    /// or followed. A link is written through when its final target is a regular file; anything
+    /// else there (a folder, a FIFO, a device, a link loop, a link to nothing) is never replaced.
+    /// With <paramref name="sync"/> the file is flushed to disk before the rename and the folder
     /// after it, so that the new content survives a power loss or a sleep that never wakes.
     /// True once the new content is in place; <paramref name="problem"/> then says why it may not
-    /// be durable (a folder that cannot be synced), and on false why it was not written.
+    /// be durable (a file or folder that could not be synced), and on false why it was not written.
     /// </summary>
-    public static bool WriteAtomic(string path, string text, bool durable, out string problem)
+    public static bool WriteAtomic(string path, string text, IDiskSync? sync, out string problem)
     {
+        if (HoldsOtherThanAFile(path))
+        {
+            problem = $"{path} is not a regular file";
+            return false;
+        }
         string target = FinalTarget(path);
-        string temp = TemporaryName(target, Environment.ProcessId);
+        string folder = Path.GetDirectoryName(target) ?? ".";
+        string? temp = null;
         try
         {
-            string folder = Path.GetDirectoryName(target) ?? ".";
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            bool fileSynced = true;
+            using (FileStream stream = CreateTemporary(target, out temp))
             {
                 stream.Write(Utf8.GetBytes(text));
-                if (durable) stream.Flush(flushToDisk: true);
+                if (sync != null) fileSynced = sync.SyncFile(stream.SafeFileHandle, target);
             }
             File.Move(temp, target, overwrite: true);
-            // The new content is in place whatever follows: a folder that cannot be synced leaves
-            // it there, only less sure to outlive a power loss.
-            problem = durable && Posix.Available && !Posix.Sync(folder) ? $"could not sync the folder {folder} to disk" : "";
+            temp = null;
+            // The new content is in place whatever follows: a file or folder that cannot be synced
+            // leaves it there, only less sure to outlive a power loss.
+            problem = sync == null ? ""
+                : !fileSynced ? $"could not sync {target} to disk"
+                : !sync.SyncFolder(folder) ? $"could not sync the folder {folder} to disk"
+                : "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
+            if (temp != null) TryDelete(temp);
             problem = e.Message;
             return false;
         }
     }
 
+    /// <summary>Creates the temporary file for a write of <paramref name="target"/>: a new file
+    /// (O_CREAT|O_EXCL, which never opens what is already there, link or not) under a random name.</summary>
+    private static FileStream CreateTemporary(string target, out string temp)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            temp = TemporaryName(target, Environment.ProcessId);
+            try
+            {
+                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+            }
+            // The name was taken (by chance, or by something planted there): draw another.
+            catch (IOException) when (attempt < 8 && (Path.Exists(temp) || IsLink(temp)))
+            {
+            }
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Flushes a file already written, and its folder, to disk.</summary>
-    public static bool Sync(string path)
+    public static bool Sync(string path, IDiskSync sync)
     {
         string target = FinalTarget(path);
-        if (!Posix.Available) return true;
-        return Posix.Sync(target) && Posix.Sync(Path.GetDirectoryName(target) ?? ".");
+        string folder = Path.GetDirectoryName(target) ?? ".";
+        try
+        {
+            using Microsoft.Win32.SafeHandles.SafeFileHandle? handle = Posix.Available
+                ? Posix.OpenForReading(target, out _)
+                : File.OpenHandle(target);
+            return handle != null && sync.SyncFile(handle, target) && sync.SyncFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Renames a file (or whatever took its place) aside so that nothing is destroyed: to
-    /// the path with ".<paramref name="suffix"/>-N" added, N one above the highest already there.
-    /// Gives the new path, or none with the reason.</summary>
+    /// the path with ".<paramref name="suffix"/>-N" added, N one above the highest already there,
+    /// or, once that is the highest number there can be, the lowest one free. Gives the new path,
+    /// or none with the reason.</summary>
     public static string? MoveAside(string path, string suffix, out string problem)
     {
         string folder = Path.GetDirectoryName(path) ?? ".";
         string prefix = Path.GetFileName(path) + "." + suffix + "-";
-        int next = 1;
+        var taken = new HashSet<int>();
         try
         {
             foreach (string entry in Directory.EnumerateFileSystemEntries(folder, prefix + "*"))
-                if (int.TryParse(Path.GetFileName(entry).AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= next)
-                    next = n == int.MaxValue ? n : n + 1;
+                if (int.TryParse(Path.GetFileName(entry).AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+                    taken.Add(n);
             for (int attempt = 0; ; attempt++)
             {
-                string aside = Path.Combine(folder, prefix + next.ToString(CultureInfo.InvariantCulture));
+                string aside = Path.Combine(folder, prefix + FreeNumber(taken).ToString(CultureInfo.InvariantCulture));
                 try
                 {
                     bool isFolder = Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null;
@@ -175,9 +229,9 @@ public static class FileStore
                     return aside;
                 }
                 // Another process took the name first: try the next one.
-                catch (IOException) when (attempt < 10 && Path.Exists(aside) && next < int.MaxValue)
+                catch (IOException) when (attempt < 10 && Path.Exists(aside))
                 {
-                    next++;
+                    taken.Add(int.Parse(aside.AsSpan(aside.LastIndexOf('-') + 1), CultureInfo.InvariantCulture));
                 }
             }
         }
@@ -186,6 +240,18 @@ public static class FileStore
             problem = e.Message;
             return null;
         }
+    }
+
+    /// <summary>One above the highest number taken; the lowest free one when that would pass the
+    /// largest number a name can carry.</summary>
+    private static int FreeNumber(HashSet<int> taken)
+    {
+        int highest = 0;
+        foreach (int n in taken) highest = Math.Max(highest, n);
+        if (highest < int.MaxValue) return highest + 1;
+        int free = 1;
+        while (taken.Contains(free)) free++;
+        return free;
     }
 
     /// <summary>Deletes temporary files that an interrupted write of this file left behind: those
@@ -198,11 +264,12 @@ public static class FileStore
         try
         {
             if (!Directory.Exists(folder)) return;
-            foreach (string entry in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, name + ".*.tmp"))
             {
-                ReadOnlySpan<char> file = Path.GetFileName(entry.AsSpan());
-                if (file.Length <= name.Length + 5) continue;
-                if (int.TryParse(file[(name.Length + 1)..^4], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
+                // "NAME.PID.RANDOM.tmp", or "NAME.PID.tmp" as earlier versions named them.
+                ReadOnlySpan<char> middle = Path.GetFileName(entry.AsSpan())[(name.Length + 1)..^4];
+                int dot = middle.IndexOf('.');
+                if (int.TryParse(dot < 0 ? middle : middle[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
                     TryDelete(entry);
             }
         }
@@ -212,9 +279,10 @@ public static class FileStore
         }
     }
 
-    /// <summary>The temporary file a process writes before renaming it over <paramref name="target"/>.</summary>
+    /// <summary>A new name for the temporary file a process writes before renaming it over
+    /// <paramref name="target"/>: the process id, for telling stale ones, and 64 random bits.</summary>
     public static string TemporaryName(string target, int processId) =>
-        target + "." + processId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        string.Create(CultureInfo.InvariantCulture, $"{target}.{processId}.{System.Security.Cryptography.RandomNumberGenerator.GetHexString(16, lowercase: true)}.tmp");
 
     private static bool IsRunning(int pid)
     {

@@ -15,7 +15,8 @@ internal static class Posix
     private const uint StatxType = 0x1, StatxSize = 0x200;
     private const int SIfMt = 0xF000, SIfReg = 0x8000;
 
-    public const int ENOENT = 2, ENXIO = 6, ENOTDIR = 20, ELOOP = 40;
+    public const int ENOENT = 2, ENXIO = 6, EWOULDBLOCK = 11, ENOTDIR = 20, ELOOP = 40;
+    private const int ODirectory = 0x10000, LockExclusive = 2, LockNonBlocking = 4;
     private const int EPERM = 1, ENOSYS = 38;
 
     public static bool Available { get; } = OperatingSystem.IsLinux();
@@ -73,6 +74,30 @@ internal static class Posix
         return synced;
     }
 
+    /// <summary>Flushes an open file to disk. False when the disk refused.</summary>
+    public static bool Sync(SafeFileHandle handle) => fsync((int)handle.DangerousGetHandle()) == 0;
+
+    /// <summary>Opens a folder and takes an exclusive advisory lock on it without waiting. The
+    /// handle holds the lock until it is closed; none, with the error number, when the folder could
+    /// not be opened or the lock is held (<see cref="EWOULDBLOCK"/>) or not supported there.</summary>
+    public static SafeFileHandle? LockFolder(string folder, out int errno)
+    {
+        int fd = open(folder, ORdOnly | ODirectory | OCloExec);
+        if (fd < 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return null;
+        }
+        if (flock(fd, LockExclusive | LockNonBlocking) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            _ = close(fd);
+            return null;
+        }
+        errno = 0;
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
     /// <summary>The leading part of the kernel's struct statx, whose layout is the same on every architecture.</summary>
@@ -91,6 +116,9 @@ internal static class Posix
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out StatxBuffer buffer);

@@ -4,12 +4,14 @@ namespace Zincir.Engine;
 /// One file that holds what a player keeps (the settings, the saved board): read with care,
 /// replaced whole, and a person told once when something goes wrong. A file that is there but
 /// cannot be read, or a damaged one that cannot be kept aside, is never written over in this run:
-/// it may hold all the player had.
+/// it may hold all the player had. A file opened read-only (another copy of the game owns its
+/// folder) is read and never written, moved or cleaned up after.
 /// </summary>
 public sealed class StoredFile
 {
     private readonly string _what;
     private readonly Action<string> _notice;
+    private readonly IDiskSync _disk;
     private bool _failing;
     /// <summary>The last durable write could not be synced to disk (told once).</summary>
     private bool _syncFailing;
@@ -17,14 +19,21 @@ public sealed class StoredFile
 
     /// <param name="path">The file; none keeps nothing (every write is refused, quietly).</param>
     /// <param name="what">What the file is, for a person: "settings file", "save file".</param>
-    public StoredFile(string? path, string what, Action<string> notice)
+    /// <param name="disk">How durable writes reach the disk; none: the system's fsync.</param>
+    /// <param name="readOnly">Read the file, and refuse every write (quietly: the host has said why).</param>
+    public StoredFile(string? path, string what, Action<string> notice, IDiskSync? disk = null, bool readOnly = false)
     {
         Path = path;
         _what = what;
         _notice = notice;
-        Writable = path != null;
-        if (path != null) FileStore.RemoveStaleTemporaries(path);
+        _disk = disk ?? SystemDiskSync.Instance;
+        ReadOnly = readOnly;
+        Writable = path != null && !readOnly;
+        if (Writable) FileStore.RemoveStaleTemporaries(path!);
     }
+
+    /// <summary>Opened to be read only: nothing is ever written, moved or deleted.</summary>
+    public bool ReadOnly { get; }
 
     public string? Path { get; }
 
@@ -42,13 +51,18 @@ public sealed class StoredFile
         return file;
     }
 
-    /// <summary>Renames the file aside so that the next write cannot destroy it.</summary>
-    public void KeepAside(string problem)
+    /// <summary>Renames the damaged file aside so that the next write cannot destroy it.</summary>
+    public void KeepAside(string problem) => KeepAside($"was damaged ({problem})", "damaged");
+
+    /// <summary>Renames the file aside, to its name with ".<paramref name="suffix"/>-N" added, so
+    /// that the next write cannot destroy it; <paramref name="why"/> tells a person what it was.
+    /// A file that cannot be moved is never written over in this run.</summary>
+    public void KeepAside(string why, string suffix)
     {
-        if (Path == null) return;
-        string? aside = FileStore.MoveAside(Path, "damaged", out string why);
-        if (aside != null) _notice($"the {_what} {Path} was damaged ({problem}); kept it as {aside}");
-        else Refuse($"the {_what} {Path} is damaged ({problem}) and could not be kept aside ({why})");
+        if (Path == null || ReadOnly) return;
+        string? aside = FileStore.MoveAside(Path, suffix, out string problem);
+        if (aside != null) _notice($"the {_what} {Path} {why}; kept it as {aside}");
+        else Refuse($"the {_what} {Path} {why} and could not be kept aside ({problem})");
     }
 
     /// <summary>Replaces the file's content; false (told once) when it could not be written, with
@@ -58,7 +72,7 @@ public sealed class StoredFile
         if (!Writable || Path == null) return false;
         if (FileStore.HoldsOtherThanAFile(Path)) KeepAside("not a regular file");
         if (!Writable) return false;
-        if (!FileStore.WriteAtomic(Path, text, durable, out string problem))
+        if (!FileStore.WriteAtomic(Path, text, durable ? _disk : null, out string problem))
         {
             if (!_failing) _notice($"could not write the {_what} {Path} ({problem}); the last one written stays as it was");
             _failing = true;
@@ -79,7 +93,7 @@ public sealed class StoredFile
     public void Sync()
     {
         if (!_unsynced || Path == null) return;
-        _unsynced = !FileStore.Sync(Path);
+        _unsynced = !FileStore.Sync(Path, _disk);
     }
 
     private void Refuse(string problem)

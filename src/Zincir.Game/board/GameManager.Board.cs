@@ -28,8 +28,9 @@ public sealed partial class GameManager
         _ => Sutun4,
     };
 
-    /// <summary>Builds the 35 squares: random tiers on a first open, else the saved ones; then puts
-    /// record-tier squares back on column 4 if the save holds fewer than were counted.</summary>
+    /// <summary>Builds the 35 squares: random tiers on a first open, else the saved ones, a cell
+    /// the save gives no usable tier drawn as on a first open. A new board then gets the record
+    /// tier on column 4; a restored one comes back as it was saved, with nothing added.</summary>
     public void FirstSpawm()
     {
         int built = 0;
@@ -41,9 +42,9 @@ public sealed partial class GameManager
                 LastKare.SutunNo = x + 2;
                 built++;
                 Sutun(LastKare.SutunNo).Add(LastKare);
+                LastKare.KareNo = SpawnTier();
                 if (IsFirstOpen)
                 {
-                    LastKare.KareNo = SpawnTier();
                     LastKare.Object.Name = "Kare" + LastKare.KareNo.ToString(CultureInfo.InvariantCulture);
                 }
                 else
@@ -54,7 +55,22 @@ public sealed partial class GameManager
             }
         }
         if (!IsFirstOpen) Handler.KontrolEnBuyukExist();
+        else PutRecordOnNewBoard();
 
+        for (int i = 0; i < AnaKare.Children.Count; i++)
+        {
+            KareScript square = AnaKare.Children[i].Get<KareScript>();
+            square.Body.Kind = Engine.BodyKind.Dynamic;
+            if (square.KareNo < ActiveKareNolar[0]) square.KareNo = ActiveKareNolar[0];
+        }
+    }
+
+    /// <summary>The record tier on a new board: as many squares of it on column 4 as the last save
+    /// counted beyond those the restores of this run found, and one at the row of the latest
+    /// record when they found none. A restore never does this: its board, and the count, come
+    /// from one moment of play, and a board saved before a record was made holds none of it.</summary>
+    private void PutRecordOnNewBoard()
+    {
         if (EnbuyukkareSay > EnBuyukKareSayKontrol)
         {
             for (int i = EnbuyukkareSay - EnBuyukKareSayKontrol; i > 0; i--)
@@ -64,13 +80,6 @@ public sealed partial class GameManager
         {
             int row = Settings.GetInt(SettingsKeys.SonSatirNo);
             if (row >= 0 && row <= 6) Sutun4[row].KareNo = EnBuyukKareNo;
-        }
-
-        for (int i = 0; i < AnaKare.Children.Count; i++)
-        {
-            KareScript square = AnaKare.Children[i].Get<KareScript>();
-            square.Body.Kind = Engine.BodyKind.Dynamic;
-            if (square.KareNo < ActiveKareNolar[0]) square.KareNo = ActiveKareNolar[0];
         }
     }
 

@@ -39,6 +39,26 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The row a square comes to rest in: its place from the bottom among its column's
+    /// squares (the lower of two at one height first in the column list). On a board at rest it
+    /// is the row the sensors gave it; while the column refills it is where the square will
+    /// land, which the row it last touched (or none yet, for a new square) does not say.</summary>
+    public int RestingRow(KareScript square)
+    {
+        List<KareScript> column = Sutun(square.SutunNo);
+        float y = square.Object.LocalPosition.Y;
+        int below = 0;
+        bool past = false;
+        for (int i = 0; i < column.Count; i++)
+        {
+            KareScript other = column[i];
+            float otherY = other.Object.LocalPosition.Y;
+            if (other == square) past = true;
+            else if (otherY < y || (otherY == y && !past)) below++;
+        }
+        return below;
+    }
+
     private int SortByHeight(List<KareScript> column)
     {
         if (_byHeight.Length < column.Count) Array.Resize(ref _byHeight, column.Count * 2);

@@ -47,17 +47,20 @@ public sealed partial class GameManager : Behaviour
 
     public override void OnCreate()
     {
-        if (Settings.GetInt(SettingsKeys.IsFirst) == 1)
+        GameHandler.FolderPath = GameHandler.PathIn(SaveDirectory(Host.Platform));
+        // However the record is written (two copies of the game, an older one), it never goes down on disk.
+        Settings.NeverLower(SettingsKeys.EnBuyukKareNo);
+        if (SaveExists())
         {
             IsFirstOpen = false;
-            GameLevel = ClampLevel(Settings.GetInt(SettingsKeys.GameLevel));
+            // The level the saved board was played at; an earlier version's file has none.
+            GameLevel = ClampLevel(Handler.SavedLevel ?? Settings.GetInt(SettingsKeys.GameLevel));
         }
         else
         {
             IsFirstOpen = true;
             GameLevel = 0;
         }
-        GameHandler.FolderPath = GameHandler.PathIn(SaveDirectory(Host.Platform));
         TxtVersion.Text = Version;
         ApplyStoredSound();
     }
@@ -69,6 +72,7 @@ public sealed partial class GameManager : Behaviour
         ClrManager = ClrMng;
         IsMouseDown = false;
         EnBuyukKareNo = ClampRecord(Settings.GetInt(SettingsKeys.EnBuyukKareNo));
+        if (!IsFirstOpen) StoreRestoredNumbers();
         EnbuyukkareSay = Math.Clamp(Settings.GetInt(SettingsKeys.EnbuyukkareSay), 0, Columns * Rows);
         TargetAyarla();
         ActiveDegerAyarla();

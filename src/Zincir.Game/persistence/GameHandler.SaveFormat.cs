@@ -1,10 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Zincir.Game;
 
-/// <summary>The save file's format: one object whose member "Items" lists a record per square.</summary>
+/// <summary>The save file's format: one object whose member "Items" lists a record per square,
+/// with the record and the level of the same moment of play beside it. Readers find members by
+/// name and pass over those they do not know, so a file with the two numbers reads in a game
+/// that knows only "Items", and one without them (an earlier version's) reads here.</summary>
 public sealed partial class GameHandler
 {
     [Serializable]
@@ -15,14 +17,17 @@ public sealed partial class GameHandler
         public int Satir;
     }
 
-    /// <summary>Wraps an array in an object with one member, "Items". The serializer's code for the
-    /// save file is generated at build time, so the first save of a run does not stall on
-    /// reflection.</summary>
+    /// <summary>The object the save file holds. The serializer's code for it is generated at build
+    /// time, so the first save of a run does not stall on reflection.</summary>
     public static class JsonHelper
     {
         public sealed class Wrapper<T>
         {
             public T[]? Items;
+            /// <summary>The record when the board was saved; none in an earlier version's file.</summary>
+            public int? EnBuyukKareNo;
+            /// <summary>The game level when the board was saved; none in an earlier version's file.</summary>
+            public int? GameLevel;
         }
 
         private static readonly SaveJson Pretty = new(new JsonSerializerOptions(SaveJson.Default.Options) { WriteIndented = true });
@@ -36,15 +41,15 @@ public sealed partial class GameHandler
         public static void Prepare()
         {
             if (Interlocked.Exchange(ref _prepared, 1) == 0)
-                ThreadPool.UnsafeQueueUserWorkItem(static _ => FromJson<PlayerData>(ToJson([new PlayerData()], true)), null);
+                ThreadPool.UnsafeQueueUserWorkItem(static _ => Read(ToJson(new Wrapper<PlayerData?> { Items = [new PlayerData()], GameLevel = 0 })), null);
         }
 
-        /// <summary>The records of a save file's text; none when it is not JSON of that shape.</summary>
-        public static T[]? FromJson<T>(string json)
+        /// <summary>The save file's object; none when the text is not JSON of that shape.</summary>
+        public static Wrapper<PlayerData?>? Read(string json)
         {
             try
             {
-                return JsonSerializer.Deserialize(json, TypeInfo<T>(SaveJson.Default))?.Items;
+                return JsonSerializer.Deserialize(json, SaveJson.Default.WrapperPlayerData);
             }
             catch (JsonException)
             {
@@ -52,18 +57,12 @@ public sealed partial class GameHandler
             }
         }
 
-        public static string ToJson<T>(T[] array) => ToJson(array, false);
-
-        public static string ToJson<T>(T[] array, bool prettyPrint) =>
-            JsonSerializer.Serialize(new Wrapper<T> { Items = array }, TypeInfo<T>(prettyPrint ? Pretty : SaveJson.Default));
-
-        private static JsonTypeInfo<Wrapper<T>> TypeInfo<T>(JsonSerializerContext context) =>
-            context.GetTypeInfo(typeof(Wrapper<T>)) as JsonTypeInfo<Wrapper<T>>
-            ?? throw new NotSupportedException($"the save format has no records of {typeof(T).Name}");
+        /// <summary>The save file's text, pretty-printed; numbers that are none are left out.</summary>
+        public static string ToJson(Wrapper<PlayerData?> wrapper) => JsonSerializer.Serialize(wrapper, Pretty.WrapperPlayerData);
     }
 }
 
 /// <summary>The serializer's generated code for the save file: records with public fields.</summary>
-[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(GameHandler.JsonHelper.Wrapper<GameHandler.PlayerData>))]
 internal sealed partial class SaveJson : JsonSerializerContext;

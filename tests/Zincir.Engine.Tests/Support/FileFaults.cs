@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Zincir.Engine.Tests.Support;
@@ -42,15 +43,26 @@ public static class FileFaults
     }
 
     /// <summary>Puts something that is not one of our files where one should be: a folder, a FIFO,
-    /// a link to an endless device or to itself, a huge or an oversized file.</summary>
+    /// a device node, a link to one of them or to itself, a huge or an oversized file. Every
+    /// special file is made inside the test's own folder (a device node only as root, where the
+    /// test is skipped otherwise): a link to the system's own devices would leave only the code
+    /// under test between a fault and a broken machine.</summary>
     public static void Plant(string what, string path)
     {
         switch (what)
         {
             case "folder": Directory.CreateDirectory(path); break;
             case "fifo": MakeFifo(path); break;
-            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            case "zero device": MakeDevice(path, 1, 5); break;
+            case "random device": MakeDevice(path, 1, 9); break;
+            case "link to a fifo":
+                MakeFifo(path + ".fifo");
+                File.CreateSymbolicLink(path, path + ".fifo");
+                break;
+            case "link to a zero device":
+                MakeDevice(path + ".zero", 1, 5);
+                File.CreateSymbolicLink(path, path + ".zero");
+                break;
             case "link loop": File.CreateSymbolicLink(path, path); break;
             case "sparse file of 2 GB":
                 using (var f = new FileStream(path, FileMode.Create)) f.SetLength(2L << 30);
@@ -63,6 +75,18 @@ public static class FileFaults
     public static void MakeFifo(string path)
     {
         if (!Run("mkfifo", path)) throw new InvalidOperationException("mkfifo failed on " + path);
+    }
+
+    /// <summary>Whether this process may make device nodes (it runs as root on Linux).</summary>
+    public static bool CanMakeDevices => OperatingSystem.IsLinux() && Environment.UserName == "root";
+
+    /// <summary>A character device node of the given numbers at the path, in the test's own folder;
+    /// the test is skipped where it may not make one.</summary>
+    public static void MakeDevice(string path, int major, int minor)
+    {
+        Skip.IfNot(CanMakeDevices, "device nodes can be made only as root");
+        if (!Run("mknod", path, "c", major.ToString(CultureInfo.InvariantCulture), minor.ToString(CultureInfo.InvariantCulture)))
+            throw new InvalidOperationException("mknod failed on " + path);
     }
 
     /// <summary>A small tmpfs mounted on <paramref name="folder"/>, unmounted on dispose; none

@@ -10,10 +10,11 @@ public sealed class GameFixture : IDisposable
     /// <param name="beforeFirstFrame">Runs on the built scene before its first frame, while the
     /// controller's creation hook has run and its start hook has not (to change scene data).</param>
     /// <param name="dataDir">The data folder to play in, kept afterwards; none: a private one, deleted.</param>
+    /// <param name="disk">How durable writes reach the disk; none: the system's fsync.</param>
     public GameFixture(int seed = 7, Action<StoredSettings>? storedBefore = null, string? saveFile = null,
-        Action<Scene>? beforeFirstFrame = null, string? dataDir = null)
+        Action<Scene>? beforeFirstFrame = null, string? dataDir = null, IDiskSync? disk = null)
     {
-        Headless = new HeadlessHost(seed, dataDir);
+        Headless = new HeadlessHost(seed, dataDir, disk);
         storedBefore?.Invoke(Headless.Settings);
         if (saveFile != null) File.WriteAllText(SavePath, saveFile);
         Start(seed, beforeFirstFrame);

@@ -21,19 +21,25 @@ public static class SaveFileText
         return records;
     }
 
-    public static string Json(IEnumerable<SaveRecord> records, bool pretty = true)
+    /// <param name="savedWith">The record and the level saved with the board, as the game writes
+    /// them; none for a file as earlier versions wrote it.</param>
+    public static string Json(IEnumerable<SaveRecord> records, bool pretty = true, (int Record, int Level)? savedWith = null)
     {
         var items = records.Select(r => string.Format(CultureInfo.InvariantCulture,
             pretty ? "        {{\n            \"KareNo\": {0},\n            \"Sutun\": {1},\n            \"Satir\": {2}\n        }}"
                    : "{{\"KareNo\":{0},\"Sutun\":{1},\"Satir\":{2}}}",
             r.KareNo, r.Sutun, r.Satir));
+        string numbers = savedWith is var (record, level)
+            ? string.Format(CultureInfo.InvariantCulture, pretty ? ",\n    \"EnBuyukKareNo\": {0},\n    \"GameLevel\": {1}" : ",\"EnBuyukKareNo\":{0},\"GameLevel\":{1}", record, level)
+            : "";
         var text = new StringBuilder();
-        if (pretty) text.Append("{\n    \"Items\": [\n").Append(string.Join(",\n", items)).Append("\n    ]\n}");
-        else text.Append("{\"Items\":[").Append(string.Join(",", items)).Append("]}");
+        if (pretty) text.Append("{\n    \"Items\": [\n").Append(string.Join(",\n", items)).Append("\n    ]").Append(numbers).Append("\n}");
+        else text.Append("{\"Items\":[").Append(string.Join(",", items)).Append(']').Append(numbers).Append('}');
         return text.ToString();
     }
 
-    public static string Json(Func<int, int, int> tier, bool pretty = true) => Json(FullBoard(tier), pretty);
+    public static string Json(Func<int, int, int> tier, bool pretty = true, (int Record, int Level)? savedWith = null) =>
+        Json(FullBoard(tier), pretty, savedWith);
 
     /// <summary>The records of a save file the game wrote, read without the game's own reader.</summary>
     public static List<SaveRecord> Read(string path)

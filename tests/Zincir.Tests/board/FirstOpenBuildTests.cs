@@ -97,4 +97,30 @@ public sealed class FirstOpenBuildTests
         Assert.Equal(TierRule.Label(record), game.At(4, row).txt.Text);
         Assert.Equal(TierRule.Label(record), game.GM.txtRecordMain.Text);
     }
+
+    [Fact]
+    public void First_open_puts_as_many_record_squares_on_rows_0_to_5_of_column_4_as_the_last_save_counted()
+    {
+        // A save was counted with four squares of the record 20, but none was written: a first open.
+        var picked = new HashSet<int>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var game = new GameFixture(seed, storedBefore: s =>
+            {
+                s.SetInt(SettingsKeys.EnBuyukKareNo, 20);
+                s.SetInt(SettingsKeys.EnbuyukkareSay, 4);
+                s.SetInt(SettingsKeys.SonSatirNo, 6);
+            });
+            game.Settle();
+
+            List<KareScript> records = game.Squares.Where(s => s.KareNo == 20).ToList();
+            Assert.All(records, s => Assert.Equal(4, s.SutunNo));
+            // Independent picks among rows 0 … 5 (a row may be picked twice), and the row of the
+            // latest record, since no restore found one.
+            Assert.Contains(records, s => s.SatirNo == 6);
+            Assert.InRange(records.Count(s => s.SatirNo < 6), 1, 4);
+            foreach (KareScript s in records) picked.Add(s.SatirNo);
+        }
+        Assert.True(picked.Count >= 4, $"the picks fell on rows {string.Join(", ", picked.Order())} only");
+    }
 }

@@ -56,61 +56,24 @@ public sealed class RestoreTests
         }
     }
 
+    // the record-tier squares the last save counted, the record's stored row, and the file's
+    // record-tier squares: none, when the record was made after the save (a kill before the next chain)
     [Theory]
-    [InlineData(3)]
-    [InlineData(7)]
-    public void Restore_file_holds_fewer_record_squares_than_the_last_save_counted_picks_for_the_shortfall_among_rows_0_to_5_of_column_4(
-        int counted)
+    [InlineData(3, 6, 1)]
+    [InlineData(7, 0, 1)]
+    [InlineData(2, 6, 0)]
+    [InlineData(2, 3, 0)]
+    public void A_restore_gives_the_board_as_saved_adding_no_record_square_whatever_the_last_save_counted(int counted, int recordRow, int inFile)
     {
-        // The file holds one square of the record tier 8, in column 0; the last save counted more.
-        static int Saved(int c, int r) => c == 0 && r == 0 ? 8 : 3;
-        int picks = counted - 1;
-        var changedCounts = new List<int>();
-        var pickedRows = new HashSet<int>();
-        for (int seed = 1; seed <= 8; seed++)
+        int Saved(int c, int r) => c == 0 && r < inFile ? 8 : 3;
+        for (int seed = 1; seed <= 4; seed++)
         {
-            using var game = Restore(Json(Saved), level: 3, record: 8, recordSquares: counted, recordRow: 6, seed: seed);
+            using var game = Restore(Json(Saved), level: 3, record: 8, recordSquares: counted, recordRow: recordRow, seed: seed);
             game.Settle();
 
-            Assert.Equal(1, GameManager.EnBuyukKareSayKontrol);
-            var changed = Changed(game, Saved);
-            Assert.All(changed, cell =>
-            {
-                Assert.Equal(4, cell.Column);
-                Assert.InRange(cell.Row, 0, 5);
-                Assert.Equal(8, cell.Tier);
-            });
-            // The stored row of the record is not used while the file holds a record square.
-            Assert.Equal(3, game.At(4, 6).KareNo);
-            changedCounts.Add(changed.Count);
-            foreach (var cell in changed) pickedRows.Add(cell.Row);
-        }
-        // Independent picks: as many squares as picks, fewer when a row is picked twice.
-        Assert.All(changedCounts, n => Assert.InRange(n, 1, picks));
-        Assert.True(changedCounts.Max() >= Math.Min(picks, 3), $"too few picks: {string.Join(", ", changedCounts)}");
-        if (picks >= 6) Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, pickedRows.OrderBy(r => r));
-    }
-
-    [Fact]
-    public void Restore_file_holds_no_record_square_picks_for_the_shortfall_and_puts_the_record_back_at_its_stored_row()
-    {
-        static int Saved(int c, int r) => 3;
-        for (int seed = 1; seed <= 3; seed++)
-        {
-            using var game = Restore(Json(Saved), level: 3, record: 8, recordSquares: 2, recordRow: 6, seed: seed);
-            game.Settle();
-
-            Assert.Equal(0, GameManager.EnBuyukKareSayKontrol);
-            var changed = Changed(game, Saved);
-            Assert.Contains((4, 6, 8), changed);
-            var picks = changed.Where(cell => cell != (4, 6, 8)).ToList();
-            Assert.InRange(picks.Count, 1, 2);
-            Assert.All(picks, cell =>
-            {
-                Assert.Equal(4, cell.Column);
-                Assert.InRange(cell.Row, 0, 5);
-                Assert.Equal(8, cell.Tier);
-            });
+            Assert.Equal(inFile, GameManager.EnBuyukKareSayKontrol);
+            Assert.Empty(Changed(game, Saved));
+            Assert.Equal(8, GameManager.EnBuyukKareNo);
         }
     }
 
@@ -147,7 +110,22 @@ public sealed class RestoreTests
     }
 
     [Fact]
-    public void Restore_cell_saved_twice_takes_the_later_record_cell_not_saved_gets_the_lowest_active_tier_records_past_35_are_ignored()
+    public void A_board_saved_before_a_level_up_comes_back_at_the_level_it_was_saved_at_and_the_stored_level_follows_it()
+    {
+        // Saved at level 1 with the record 12; the merge that made 13 (level 2) was lost with the process.
+        static int Saved(int c, int r) => 1 + (c + r) % 4;
+        using var game = Restore(Json(Saved, savedWith: (12, 1)), level: 2, record: 13, recordSquares: 0);
+        game.Settle();
+
+        Assert.Empty(Changed(game, Saved));
+        Assert.Equal((1, 13), (GameManager.GameLevel, GameManager.EnBuyukKareNo));
+        Assert.Equal(1, game.GM.ActiveKareNolar[0]);
+        Assert.Equal(15, game.GM.TargetKareNo);
+        Assert.Equal(1, new StoredSettings(game.Headless.SettingsPath).GetInt(SettingsKeys.GameLevel));
+    }
+
+    [Fact]
+    public void Restore_cell_saved_twice_takes_the_later_record_cell_not_saved_is_drawn_from_the_active_tiers_records_past_35_are_ignored()
     {
         var records = new List<SaveRecord>();
         for (int c = 0; c < 5; c++)
@@ -165,8 +143,8 @@ public sealed class RestoreTests
         game.Settle();
 
         Assert.Equal(8, game.At(2, 3).KareNo);
-        Assert.Equal(2, game.At(1, 1).KareNo);
+        Assert.InRange(game.At(1, 1).KareNo, 2, 6);
         Assert.Equal(4, game.At(0, 0).KareNo);
-        Assert.Equal(33, game.Squares.Count(s => s.KareNo == 4));
+        Assert.Equal(33, game.Squares.Count(s => s.KareNo == 4 && (s.SutunNo, s.SatirNo) != (1, 1)));
     }
 }

@@ -8,8 +8,8 @@ public sealed class DamagedSaveTests
 {
     private const int Level = 4;
 
-    /// <summary>A damaged save file, and the cells it still gives a usable tier (all others must come back
-    /// at the lowest active tier).</summary>
+    /// <summary>A damaged save file, and the cells it still gives a usable tier (all others are
+    /// drawn from the active tiers, as a first open draws them).</summary>
     private static (string? Text, Dictionary<(int, int), int> Usable) Case(string name)
     {
         var none = new Dictionary<(int, int), int>();
@@ -69,29 +69,41 @@ public sealed class DamagedSaveTests
     [InlineData("ten records")]
     [InlineData("tiers off the tables")]
     [InlineData("cells off the board")]
-    public void Damaged_save_file_still_builds_a_full_board_cells_without_a_usable_record_get_the_lowest_active_tier(string name)
+    public void Damaged_save_file_builds_a_full_board_each_cell_without_a_usable_record_drawn_as_a_first_open_draws_it(string name)
     {
         var (text, usable) = Case(name);
+        const int record = 9;
         using var game = new GameFixture(storedBefore: s =>
         {
             s.SetInt(SettingsKeys.IsFirst, 1);
             s.SetInt(SettingsKeys.GameLevel, Level);
-            s.SetInt(SettingsKeys.EnBuyukKareNo, 9);
-            s.SetInt(SettingsKeys.EnbuyukkareSay, 0);
-            s.SetInt(SettingsKeys.SonSatirNo, 9); // no record square to put back
+            s.SetInt(SettingsKeys.EnBuyukKareNo, record);
+            s.SetInt(SettingsKeys.EnbuyukkareSay, 3);
+            s.SetInt(SettingsKeys.SonSatirNo, 2);
         }, saveFile: text);
         game.Settle();
 
         Assert.False(game.GM.IsFirstOpen);
+        Assert.Equal((Level, record), (GameManager.GameLevel, GameManager.EnBuyukKareNo));
         Assert.Equal(35, game.Squares.Count);
+        var drawn = new List<int>();
         for (int c = 0; c < 5; c++)
             for (int r = 0; r < 7; r++)
             {
                 KareScript square = game.At(c, r);
-                int expected = usable.TryGetValue((c, r), out int tier) ? tier : Level;
-                Assert.True(expected == square.KareNo, $"cell ({c},{r}) has tier {square.KareNo}, expected {expected}");
+                if (usable.TryGetValue((c, r), out int tier)) Assert.True(tier == square.KareNo, $"cell ({c},{r}) has tier {square.KareNo}, saved {tier}");
+                else drawn.Add(square.KareNo);
                 Assert.Equal(TierRule.Label(square.KareNo), square.txt.Text);
             }
+        // Drawn from the five active tiers, not all one of them (a free chain across the board),
+        // and no record-tier square added: none was saved.
+        Assert.All(drawn, t => Assert.InRange(t, Level, Level + 4));
+        if (drawn.Count >= 10) Assert.True(drawn.Distinct().Count() >= 3, $"the cells drawn hold only {string.Join(", ", drawn.Distinct())}");
+        Assert.Equal(usable.Values.Count(t => t == record), game.Squares.Count(s => s.KareNo == record));
+        // A file that is no board is kept aside; one with no board in it (a reset leaves it empty),
+        // or with records the restore can still use, is not.
+        bool kept = name is "not json" or "cut short" or "json null" or "bare array" or "items null" or "wrong member types" or "tier past 32 bits";
+        Assert.Equal(kept, File.Exists(game.SavePath + ".damaged-1"));
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Zincir.Tests.Persistence;
 public sealed class DamagedSettingsTests
 {
     [Fact]
-    public void Damaged_settings_file_the_game_starts_as_on_a_first_open()
+    public void Damaged_settings_file_and_no_save_the_game_starts_as_on_a_first_open()
     {
         using var game = new GameFixture(storedBefore: s =>
         {
@@ -22,6 +22,62 @@ public sealed class DamagedSettingsTests
         Assert.Equal(0, GameManager.GameLevel);
         Assert.True(File.Exists(game.Headless.SettingsPath + ".damaged-1"));
         Assert.Equal(35, game.Squares.Count);
+    }
+
+    /// <summary>A board saved at level 5 with the record 20: two of them on it, the rest 5 … 9.</summary>
+    private static int Saved(int c, int r) => c == 2 && r < 2 ? 20 : 5 + (c * 7 + r) % 5;
+
+    // how the settings are damaged, their text, and the record and level they still give
+    [Theory]
+    [InlineData("not JSON", "{\"IsFirst\": 1, \"EnBuyu", 0, 0)]
+    [InlineData("empty", "", 0, 0)]
+    [InlineData("not an object", "[1, 20, 5]", 0, 0)]
+    [InlineData("a newer version's", "{\"IsFirst\": 1, \"EnBuyukKareNo\": 20, \"GameLevel\": 5, \"Theme\": \"dark\"}", 20, 5)]
+    [InlineData("a record past 32 bits", "{\"IsFirst\": 1, \"EnBuyukKareNo\": 99999999999, \"GameLevel\": 5}", 0, 5)]
+    [InlineData("the flag past 32 bits", "{\"IsFirst\": 4294967297, \"EnBuyukKareNo\": 20, \"GameLevel\": 5}", 20, 5)]
+    [InlineData("the flag a string", "{\"IsFirst\": \"1\", \"EnBuyukKareNo\": 20, \"GameLevel\": 5}", 20, 5)]
+    public void Settings_damaged_beside_a_good_save_bring_back_the_board_square_for_square(string how, string settings, int keptRecord, int keptLevel)
+    {
+        foreach (bool numbersSaved in (bool[])[true, false])
+        {
+            using var game = new GameFixture(saveFile: Json(Saved, savedWith: numbersSaved ? (20, 5) : null));
+            File.WriteAllText(game.Headless.SettingsPath, settings);
+
+            game.Start(seed: 3);
+            game.Settle();
+
+            // A save of this version's carries the record and level with it; an earlier one's board
+            // comes back with whatever the settings still held.
+            int record = numbersSaved ? 20 : keptRecord, level = numbersSaved ? 5 : keptLevel;
+            Assert.False(game.GM.IsFirstOpen, how);
+            for (int c = 0; c < 5; c++)
+                for (int r = 0; r < 7; r++)
+                    Assert.Equal(Math.Max(level, Saved(c, r)), game.At(c, r).KareNo);
+            Assert.Equal((record, level), (GameManager.EnBuyukKareNo, GameManager.GameLevel));
+            Assert.Equal(settings, File.ReadAllText(game.Headless.SettingsPath + ".damaged-1"));
+            var onDisk = new Engine.StoredSettings(game.Headless.SettingsPath);
+            Assert.Equal((1, record, level), (onDisk.GetInt(SettingsKeys.IsFirst), onDisk.GetInt(SettingsKeys.EnBuyukKareNo), onDisk.GetInt(SettingsKeys.GameLevel)));
+        }
+    }
+
+    [Fact]
+    public void Whole_settings_that_do_not_tell_of_a_save_start_a_first_open_which_keeps_the_board_it_finds_aside_before_its_first_save()
+    {
+        string board = Json(Saved, savedWith: (20, 5));
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 20), saveFile: board);
+        game.Settle();
+        Assert.True(game.GM.IsFirstOpen);
+        Assert.Equal(board, File.ReadAllText(game.SavePath));
+
+        game.GM.GenelListAyarlaKaydet();
+        game.Headless.Step();
+        game.GM.GenelListAyarlaKaydet();
+        game.Headless.Step();
+
+        Assert.Equal(board, File.ReadAllText(game.SavePath + ".unrestored-1"));
+        Assert.Single(Directory.GetFiles(game.Headless.DataDir, "GameData.json.*-*"));
+        Assert.Equal(35, Read(game.SavePath).Count);
+        Assert.Single(game.Headless.Notices, n => n.Contains("unrestored-1", StringComparison.Ordinal));
     }
 
     // stored level, stored record → the level after the first merge. The restore lifts every square

@@ -43,7 +43,8 @@ public sealed class SaveFaultTests : IDisposable
     [InlineData("folder is a file")]
     public void A_save_that_cannot_be_written_is_told_once_keeps_the_previous_file_leaves_IsFirst_unstored_and_the_game_plays_on(string fault)
     {
-        string previous = Json((c, r) => 5);
+        // The file a reset leaves: there is no board in it for the first open to keep aside.
+        const string previous = "";
         using IDisposable? disk = fault == "full disk" ? SmallDisk(_folder, 64) : null;
         Skip.If(fault == "full disk" && disk == null, "a full disk needs a tmpfs mount, which this process may not make");
         if (fault != "folder is a file") File.WriteAllText(InFolder("GameData.json"), previous);
@@ -103,7 +104,7 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_file_that_cannot_be_read_is_never_written_over_and_neither_is_the_board_it_may_point_to()
+    public void A_settings_file_that_cannot_be_read_is_never_written_over_and_the_board_beside_it_is_played_but_never_written_over()
     {
         string board = Json((c, r) => 7);
         const string settings = "{\"IsFirst\": 1, \"GameLevel\": 2, \"EnBuyukKareNo\": 14}";
@@ -114,7 +115,9 @@ public sealed class SaveFaultTests : IDisposable
         AsOrdinaryUser(() =>
         {
             using var game = new GameFixture(dataDir: _folder);
-            Assert.True(game.GM.IsFirstOpen); // nothing says a save exists
+            // The settings cannot say there is no save, and the file holds one: the player's board.
+            Assert.False(game.GM.IsFirstOpen);
+            Assert.All(game.Squares, s => Assert.Equal(7, s.KareNo));
             PlayOn(game);
             Assert.Equal(1, Told(game, "cannot read the settings file"));
             Assert.Single(game.Headless.Notices);
@@ -125,13 +128,15 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal(board, File.ReadAllText(InFolder("GameData.json")));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("GameData.json", "fifo")]
-    [InlineData("GameData.json", "link to /dev/zero")]
-    [InlineData("GameData.json", "link to /dev/urandom")]
+    [InlineData("GameData.json", "zero device")]
+    [InlineData("GameData.json", "link to a zero device")]
+    [InlineData("GameData.json", "random device")]
     [InlineData("GameData.json", "sparse file of 2 GB")]
     [InlineData("settings.json", "fifo")]
-    [InlineData("settings.json", "link to /dev/zero")]
+    [InlineData("settings.json", "link to a fifo")]
+    [InlineData("settings.json", "zero device")]
     [InlineData("settings.json", "sparse file of 2 GB")]
     public async Task An_endless_huge_or_blocking_stored_file_is_kept_aside_at_start_and_the_game_starts_and_saves_a_plain_file(string name, string what)
     {
@@ -147,9 +152,86 @@ public sealed class SaveFaultTests : IDisposable
         }).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.True(Path.Exists(InFolder(name + ".damaged-1")) || new FileInfo(InFolder(name + ".damaged-1")).LinkTarget != null);
+        // What was planted is there still, aside and as it was: never replaced by a save.
+        if (what != "sparse file of 2 GB") Assert.True(FileStore.HoldsOtherThanAFile(InFolder(name + ".damaged-1")));
         Assert.Null(new FileInfo(InFolder(name)).LinkTarget);
         Assert.Equal(FileState.Read, FileStore.Read(InFolder(name)).State);
         if (name == "GameData.json") Assert.Equal(35, Read(InFolder(name)).Count);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    [InlineData("pause while a refill has squares to drop")]
+    public void The_pause_and_quit_saves_sync_the_save_file_the_settings_and_their_folder_and_a_chain_start_syncs_nothing(string trigger)
+    {
+        var disk = new Engine.Tests.Support.RecordingDiskSync();
+        using var game = new GameFixture(dataDir: _folder, disk: disk, storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
+        game.Settle();
+        game.Headless.Press(game.At(2, 3).Object);
+        game.Headless.Release();
+        game.Settle();
+        Assert.True(File.Exists(InFolder("GameData.json")));
+        Assert.Empty(disk.Synced);
+        game.At(0, 0).YeniKarisikKareYap(9);
+        if (trigger.Contains("refill", StringComparison.Ordinal))
+        {
+            // The chain's start writes the board (not synced); the merge leaves two squares to drop.
+            foreach (KareScript s in game.Squares) s.YeniKarisikKareYap(20);
+            foreach (int r in (int[])[0, 1, 2]) game.At(1, r).YeniKarisikKareYap(2);
+            game.Play((1, 2), (1, 1), (1, 0));
+            game.Headless.Step();
+            Assert.True(game.Squares.Count < 35);
+        }
+
+        if (trigger == "pause")
+        {
+            game.Headless.Paused = true;
+            game.Headless.Step();
+        }
+        else
+        {
+            game.Headless.Host.NotifyQuit();
+        }
+
+        Assert.Equal(new[] { "file " + InFolder("GameData.json"), "folder " + _folder, "file " + InFolder("settings.json"), "folder " + _folder }, disk.Synced);
+        Assert.Contains(trigger.Contains("refill", StringComparison.Ordinal) ? new SaveRecord(2, 1, 0) : new SaveRecord(9, 0, 0), Read(InFolder("GameData.json")));
+        Assert.Empty(game.Headless.Notices);
+    }
+
+    [Fact]
+    public void A_durable_save_the_disk_will_not_sync_is_written_and_said_once()
+    {
+        var disk = new Engine.Tests.Support.RecordingDiskSync { Failing = path => path == _folder };
+        using var game = new GameFixture(dataDir: _folder, disk: disk);
+        game.Settle();
+        for (int i = 0; i < 3; i++)
+        {
+            game.At(0, 0).YeniKarisikKareYap(5 + i);
+            game.Headless.Host.NotifyQuit();
+            Assert.Contains(new SaveRecord(5 + i, 0, 0), Read(InFolder("GameData.json")));
+        }
+        Assert.Equal(1, Told(game, "wrote the save file"));
+        Assert.Contains("may not outlive a power loss", game.Headless.Notices.First(n => n.Contains("save file", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void A_save_file_that_can_be_neither_replaced_nor_kept_aside_is_never_told_as_written_and_a_first_open_stays_one()
+    {
+        // A folder where the save file belongs that is a mount point: it cannot be renamed away.
+        using IDisposable? mount = SmallDisk(InFolder("GameData.json"), 64);
+        Skip.If(mount == null, "a mount point needs root and a tmpfs mount");
+        using var game = new GameFixture(dataDir: _folder);
+        Assert.True(game.GM.IsFirstOpen);
+
+        PlayOn(game);
+
+        Assert.False(game.Headless.Settings.HasKey(SettingsKeys.IsFirst));
+        Assert.False(new Engine.StoredSettings(InFolder("settings.json")).HasKey(SettingsKeys.IsFirst));
+        Assert.Equal(1, Told(game, "could not be kept aside"));
+        Assert.Empty(Directory.GetFileSystemEntries(InFolder("GameData.json")));
+        game.Start(seed: 2);
+        Assert.True(game.GM.IsFirstOpen);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Zincir.Game;
 using Zincir.Tests.Support;
 using static Zincir.Tests.Support.SaveFileText;
@@ -8,6 +9,12 @@ namespace Zincir.Tests.Persistence;
 
 public sealed class SaveTests
 {
+    /// <summary>The save file as an earlier version read it: the squares and nothing else.</summary>
+    private sealed class OlderSave
+    {
+        public GameHandler.PlayerData[]? Items = null;
+    }
+
     private static Dictionary<(int, int), int> Board(GameFixture game) =>
         game.Squares.ToDictionary(s => (s.SutunNo, s.SatirNo), s => s.KareNo);
 
@@ -53,8 +60,11 @@ public sealed class SaveTests
             expected.Append(i == 0 ? "\n" : ",\n").Append(string.Format(CultureInfo.InvariantCulture,
                 "    {{\n      \"KareNo\": {0},\n      \"Sutun\": {1},\n      \"Satir\": {2}\n    }}",
                 squares[i].KareNo, squares[i].SutunNo, squares[i].SatirNo));
-        expected.Append("\n  ]\n}");
+        expected.Append("\n  ],\n  \"EnBuyukKareNo\": 0,\n  \"GameLevel\": 0\n}");
         Assert.Equal(expected.ToString(), File.ReadAllText(game.SavePath));
+        // A reader that knows only "Items", as an earlier version's does, reads the same board.
+        var older = JsonSerializer.Deserialize<OlderSave>(File.ReadAllText(game.SavePath), new JsonSerializerOptions { IncludeFields = true })!;
+        Assert.Equal(squares.Select(s => (s.KareNo, s.SutunNo, s.SatirNo)), older.Items!.Select(r => (r.KareNo, r.Sutun, r.Satir)));
         Assert.Equal(squares, game.GM.GenelList);
         Assert.Equal(1, Stored(game, SettingsKeys.IsFirst));
         Assert.Equal(squares.Count(s => s.KareNo == GameManager.EnBuyukKareNo), Stored(game, SettingsKeys.EnbuyukkareSay));

@@ -92,10 +92,14 @@ public sealed class StoredFileFuzzTests : IDisposable
     private static readonly Gen<byte[]> SaveFile = Gen.Frequency((9, Damaged(SaveDocument)), (1, Gen.Byte.Array[0, 400]));
     private static readonly Gen<byte[]> SettingsFile = Gen.Frequency((9, Damaged(SettingsDocument)), (1, Gen.Byte.Array[0, 200]));
 
-    /// <summary>Starts the game on the files and checks the board; then saves, and checks that a
-    /// file the game could not use was kept aside whole first; then runs the record check a merge would.</summary>
+    /// <summary>Starts the game on the files and checks the board: a restore of a save that holds
+    /// a tier for every cell gives each cell exactly that tier (raised to the level), adding no
+    /// record-tier square; then saves, and checks that a file the game could not use, and a board
+    /// a first open would write over, were kept aside whole first; then runs the record check a
+    /// merge would.</summary>
     private static void StartOn(HeadlessHost host, byte[] settings, byte[] save, string name, Func<string, bool> usable)
     {
+        Dictionary<int, int>? saved = FullBoardIn(Decode(save));
         foreach (string entry in Directory.GetFileSystemEntries(host.DataDir)) File.Delete(entry);
         File.WriteAllBytes(host.SettingsPath, settings);
         File.WriteAllBytes(Path.Combine(host.DataDir, GameHandler.FileName), save);
@@ -119,15 +123,43 @@ public sealed class StoredFileFuzzTests : IDisposable
             KareScript square = squares[i].Get<KareScript>();
             Assert.InRange(square.KareNo, gm.ActiveKareNolar[0], GameManager.TierCount - 1);
             Assert.Equal(TierRule.Label(square.KareNo), square.txt.Text);
+            // The build makes the squares column by column from the bottom left.
+            if (!gm.IsFirstOpen && saved != null) Assert.Equal(Math.Max(gm.ActiveKareNolar[0], saved[i]), square.KareNo);
         }
 
         gm.GenelListAyarlaKaydet();
-        host.Settings.Flush();
+        host.Host.EndFrame();
         if (File.Exists(path + ".damaged-1")) Assert.Equal(original, File.ReadAllBytes(path + ".damaged-1"));
         else Assert.True(usable(Decode(original)), "a file the game could not use was written over");
+        if (gm.IsFirstOpen && saved != null) Assert.Equal(save, File.ReadAllBytes(Path.Combine(host.DataDir, GameHandler.FileName + ".unrestored-1")));
 
         if (GameManager.EnBuyukKareNo < GameManager.TierCount - 1) gm.KontrolGameLevel(GameManager.EnBuyukKareNo + 1, 0);
         Assert.Equal(GameManager.GameLevel, gm.ActiveKareNolar[0]);
+    }
+
+    private sealed record SaveShape(SquareShape?[]? Items);
+
+    private sealed record SquareShape(int KareNo, int Sutun, int Satir);
+
+    /// <summary>The tier the save gives each cell (0 … 34, column by column from the bottom
+    /// left) when it gives every cell one of the tier tables' tiers, read as the game reads it:
+    /// the first 35 records, the last for a cell winning; none otherwise.</summary>
+    private static Dictionary<int, int>? FullBoardIn(string text)
+    {
+        SaveShape? shape;
+        try
+        {
+            shape = System.Text.Json.JsonSerializer.Deserialize<SaveShape>(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+        if (shape?.Items == null) return null;
+        var cells = new Dictionary<int, int>();
+        foreach (SquareShape? r in shape.Items.Take(35))
+            if (r is { Sutun: >= 0 and < 5, Satir: >= 0 and < 7, KareNo: >= 0 and < GameManager.TierCount }) cells[r.Sutun * 7 + r.Satir] = r.KareNo;
+        return cells.Count == 35 ? cells : null;
     }
 
     /// <summary>The text a reader sees: none for a file past the size cap, no byte order mark.</summary>
@@ -157,7 +189,7 @@ public sealed class StoredFileFuzzTests : IDisposable
             byte[] settings = Encoding.UTF8.GetBytes($"{{\"IsFirst\": 1, \"GameLevel\": {c.Item2}, \"EnBuyukKareNo\": {c.Item3}, \"EnbuyukkareSay\": 2}}");
             // The game reads an empty file as no board, and writes over it.
             StartOn(host, settings, c.Item1, GameHandler.FileName,
-                text => string.IsNullOrWhiteSpace(text) || GameHandler.JsonHelper.FromJson<GameHandler.PlayerData>(text) != null);
+                text => string.IsNullOrWhiteSpace(text) || GameHandler.JsonHelper.Read(text)?.Items != null);
         }, iter: Starts, threads: 1, print: c => $"level {c.Item2}, record {c.Item3}, file: {Print(c.Item1)}");
     }
 

@@ -7,34 +7,74 @@ namespace Zincir.Tests.Tools;
 /// <summary>The random pop: one of the ten lowest squares, at most five between resolved chains.</summary>
 public class PopTests
 {
+    /// <summary>Lays the board for one pop: every child its tier from <paramref name="tier"/> by
+    /// child index, and the pops counted anew.</summary>
+    private static List<KareScript> LayForPop(GameManager gm, Func<int, int> tier)
+    {
+        var squares = new List<KareScript>();
+        IReadOnlyList<SceneObject> children = gm.AnaKare.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            squares.Add(children[i].Get<KareScript>());
+            squares[i].YeniKarisikKareYap(tier(i));
+        }
+        gm.RastGeleSay = 0;
+        return squares;
+    }
+
+    [Fact]
+    public void A_pop_takes_one_of_the_ten_lowest_tiers_in_sorted_order_each_of_them_as_often_as_a_draw_falls_on_it()
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 60));
+        game.Settle();
+        GameManager gm = game.GM;
+        GameManager.GameLevel = 20; // refills come in at 20 … 24, above every tier laid below
+        var popped = new Dictionary<int, int>();
+        for (int round = 0; round < 80; round++)
+        {
+            // The ten lowest tiers, 0 … 9, each once and last in child order, shuffled among
+            // themselves; the first 25 children hold 30 … 54. A list left unsorted, or holding an
+            // earlier pop's tiers, would draw from other tiers than 0 … 9, or not from all of them.
+            List<KareScript> squares = LayForPop(gm, i => i < 25 ? 30 + i : (i - 25) * 7 % 10);
+
+            gm.RastgelePatlat();
+
+            KareScript pop = Assert.IsType<KareScript>(gm.Rast);
+            Assert.InRange(pop.KareNo, 0, 9);
+            Assert.Same(squares[25 + pop.KareNo * 3 % 10], pop);
+            popped[pop.KareNo] = popped.GetValueOrDefault(pop.KareNo) + 1;
+            Assert.Equal(Enumerable.Range(0, 10).Concat(Enumerable.Range(30, 25)), gm.RastgeleList);
+            game.Headless.Step();
+        }
+        Assert.Equal(Enumerable.Range(0, 10), popped.Keys.Order());
+        Assert.All(popped.Values, n => Assert.InRange(n, 2, 16));
+    }
+
     [Fact]
     public void A_pop_takes_the_last_square_of_the_drawn_tier_in_child_order()
     {
         using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
         game.Settle();
         GameManager gm = game.GM;
-        GameManager.GameLevel = 3; // refills come in at 3 … 7, so only the laid tiers count below
+        GameManager.GameLevel = 5; // refills come in at 5 … 9, so only the laid tiers count below
         gm.ActiveDegerAyarla();
-        var popped = new HashSet<int>();
+        int threes = 0;
         for (int round = 0; round < 30; round++)
         {
             // Three "8"s, the rest "16": draws 0 … 2 find an 8, draws 3 … 9 a 16.
-            IReadOnlyList<SceneObject> children = gm.AnaKare.Children;
-            for (int i = 0; i < children.Count; i++)
-                children[i].Get<KareScript>().YeniKarisikKareYap(i is 4 or 11 or 20 ? 3 : 4);
-            KareScript lastThree = children[20].Get<KareScript>();
-            KareScript lastFour = children[^1].Get<KareScript>();
-            gm.RastGeleSay = 0;
+            List<KareScript> squares = LayForPop(gm, i => i is 4 or 11 or 20 ? 3 : 4);
 
             gm.RastgelePatlat();
 
-            Assert.True(gm.Rast == lastThree || gm.Rast == lastFour, $"round {round} popped the wrong square");
-            Assert.True(gm.Rast!.Object.IsDestroyed);
-            Assert.DoesNotContain(gm.Rast, gm.Sutun(gm.Rast.SutunNo));
-            popped.Add(gm.Rast.KareNo);
+            KareScript pop = Assert.IsType<KareScript>(gm.Rast);
+            Assert.Same(pop.KareNo == 3 ? squares[20] : squares[^1], pop);
+            Assert.True(pop.Object.IsDestroyed);
+            Assert.DoesNotContain(pop, gm.Sutun(pop.SutunNo));
+            if (pop.KareNo == 3) threes++;
             game.Headless.Step();
         }
-        Assert.Equal(new HashSet<int> { 3, 4 }, popped);
+        // Three draws in ten find an 8.
+        Assert.InRange(threes, 3, 17);
     }
 
     [Fact]
@@ -83,6 +123,22 @@ public class PopTests
             if (gm.RastGeleSay == GameManager.PopLimit) gm.RastGeleSay = 0;
         }
         Assert.True(missed > 0, "no draw fell past the three squares");
+    }
+
+    [Fact]
+    public void On_an_empty_board_every_draw_falls_past_the_end_and_pops_nothing()
+    {
+        using var game = new GameFixture();
+        foreach (KareScript s in game.Squares) game.Scene.Destroy(s.Object);
+        game.Headless.Step();
+        GameManager gm = game.GM;
+        for (int round = 0; round < 40; round++)
+        {
+            gm.RastGeleSay = 0;
+            gm.RastgelePatlat();
+            Assert.Null(gm.Rast);
+            Assert.Empty(gm.AnaKare.Children);
+        }
     }
 
     [Fact]

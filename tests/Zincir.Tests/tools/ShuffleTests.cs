@@ -52,6 +52,32 @@ public class ShuffleTests
     }
 
     [Fact]
+    public void A_shuffle_after_a_merge_moves_the_tiers_of_the_board_as_it_is_now_not_as_it_was_saved()
+    {
+        using var game = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
+        game.Settle();
+        for (int i = 0; i < 35; i++) game.Squares[i].YeniKarisikKareYap(5 + i);
+        game.At(0, 0).YeniKarisikKareYap(2);
+        game.At(1, 0).YeniKarisikKareYap(2);
+        game.Play((0, 0), (1, 0)); // its start saved the board; the merge then changed it
+        game.Settle();
+        List<KareScript> squares = game.Squares.ToList();
+        List<int> before = Tiers(game);
+        Assert.Contains(game.GM.GenelList, s => !squares.Contains(s)); // the save's list holds the burst square
+        var unique = squares.Where(s => before.Count(t => t == s.KareNo) == 1).ToDictionary(s => s, s => s.KareNo);
+        game.GM.Karistir();
+
+        game.GM.RealKaristir();
+
+        Assert.Equal(squares, game.Squares);
+        Assert.Equal(before.Order(), Tiers(game).Order());
+        Assert.All(unique, pair => Assert.NotEqual(pair.Value, pair.Key.KareNo));
+        Assert.Equal(squares, game.GM.GenelList);
+        Assert.Equal(35, BurstColours(game).Count);
+        Assert.Empty(BoardInvariants.Check(game.GM));
+    }
+
+    [Fact]
     public void A_board_of_one_tier_keeps_its_tiers_and_bursts_every_square_in_that_colour()
     {
         using var game = new GameFixture();

@@ -1,3 +1,5 @@
+using Zincir.Sim.Tests.Support;
+
 namespace Zincir.Sim.Tests;
 
 public sealed class CommandLineTests
@@ -12,6 +14,9 @@ public sealed class CommandLineTests
     [InlineData("--isolate=yes", "option --isolate takes no value")]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("1000", "unexpected argument '1000'")]
+    [InlineData("--shard 0/3", "--shard needs I/N, shard I of N with 1 <= I <= N, not '0/3'")]
+    [InlineData("--shard 4/3", "--shard needs I/N, shard I of N with 1 <= I <= N, not '4/3'")]
+    [InlineData("--shard 2", "--shard needs I/N, shard I of N with 1 <= I <= N, not '2'")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string args, string error)
     {
         ParseResult parsed = SimCommandLine.Parse(args.Split(' '));
@@ -36,5 +41,14 @@ public sealed class CommandLineTests
 
         Assert.Equal(77, again.GameSeed);
         Assert.Equal(run with { GameSeed = 77, Games = again.Games, Seed = again.Seed, Jobs = again.Jobs, Isolate = again.Isolate, OutDir = again.OutDir }, again);
+    }
+
+    [Fact]
+    public void A_run_of_other_tables_replays_its_games_with_them_and_a_shard_plays_every_nth_game()
+    {
+        SimOptions run = SimCommandLine.Parse(["--tables", TableFiles.Today, "--shard", "2/3"]).Options!;
+
+        Assert.Contains($" --tables {TableFiles.Today} ", run.ReproduceCommand(5), StringComparison.Ordinal);
+        Assert.Equal([1, 4, 7], Enumerable.Range(0, 9).Where(run.Shard!.Plays));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zincir.Sim.Tests.Support;
 
 namespace Zincir.Sim.Tests;
@@ -63,12 +64,52 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_command_line_gets_one_clear_line_and_status_2()
+    public void A_bad_command_line_gets_one_clear_line_on_standard_error_and_status_2()
     {
-        var (exitCode, output) = _sim.Run("bad", "--policy", "smart");
+        Assert.Equal((2, "", "zincir-sim: --policy needs one of random, greedy, long, not 'smart' (try --help)\n"), _sim.RunApart("bad", "--policy", "smart"));
+    }
 
-        Assert.Equal(2, exitCode);
-        Assert.Equal("zincir-sim: --policy needs one of random, greedy, long, not 'smart' (try --help)", output.Trim());
+    [Fact]
+    public void A_table_that_levels_up_at_record_5_levels_up_sooner_and_compare_says_so()
+    {
+        string early = TableFiles.EarlyLevel(_sim.Folder);
+        string[] run = ["--policy", "greedy", "--games", "3", "--moves", "40", "--seed", "2"];
+
+        var built = _sim.Run("built-in", run);
+        var other = _sim.Run("early", [.. run, "--tables", early]);
+
+        Assert.True(built.ExitCode == 0, built.Output);
+        Assert.True(other.ExitCode == 0, other.Output);
+        Assert.Empty(_sim.Rows("built-in", "level-reached.csv"));
+        List<Dictionary<string, string>> reached = _sim.Rows("early", "level-reached.csv");
+        Assert.Equal(["0", "1", "2"], reached.Select(r => r["index"]));
+        Assert.All(reached, r => Assert.InRange(int.Parse(r["move"], CultureInfo.InvariantCulture), 1, 20));
+        RunRecord record = RunRecord.Read(_sim.Out("early"));
+        Assert.Equal("early.json", record.Run.Tables.Name);
+        Assert.NotEqual(TableFile.BuiltIn.Hash, record.Run.Tables.Hash);
+        Assert.Equal(record.Run.Tables.Hash, TableFile.Load(Path.Combine(_sim.Out("early"), RunOutput.TablesFile)).Hash);
+
+        var compared = _sim.Run("compare", "compare", _sim.Out("built-in"), _sim.Out("early"));
+
+        Assert.True(compared.ExitCode == 0, compared.Output);
+        Assert.Contains("They differ in: tables built-in", compared.Output, StringComparison.Ordinal);
+        string[] level1 = File.ReadAllLines(Path.Combine(_sim.Out("compare"), "compare.csv"))[1].Split(',');
+        Assert.Equal(("1", "0", "1", "", "", "b"), (level1[0], level1[1], level1[2], level1[3], level1[5], level1[7]));
+        Assert.Contains("B sooner", compared.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Compare_refuses_runs_of_other_seeds_unless_forced()
+    {
+        Assert.Equal(0, _sim.Run("a", "--games", "2", "--moves", "3", "--seed", "1").ExitCode);
+        Assert.Equal(0, _sim.Run("b", "--games", "2", "--moves", "3", "--seed", "2").ExitCode);
+
+        var refused = _sim.RunApart("compare", "compare", _sim.Out("a"), _sim.Out("b"));
+        var forced = _sim.Run("compare", "compare", _sim.Out("a"), _sim.Out("b"), "--force");
+
+        Assert.Equal((2, "", "zincir-sim compare: the runs played different games (their seeds differ); --force compares them all the same\n"), refused);
+        Assert.True(forced.ExitCode == 0, forced.Output);
+        Assert.True(File.Exists(Path.Combine(_sim.Out("compare"), "compare.html")));
     }
 
     [Fact]
@@ -77,11 +118,10 @@ public sealed class RunTests : IDisposable
         Directory.CreateDirectory(_sim.Folder);
         File.WriteAllText(_sim.Out("file"), "");
 
-        var (exitCode, output) = _sim.Run(Path.Combine("file", "out"), "--games", "2");
+        var (exitCode, output, errors) = _sim.RunApart(Path.Combine("file", "out"), "--games", "2");
 
-        Assert.Equal(2, exitCode);
-        Assert.StartsWith($"zincir-sim: cannot write to {_sim.Out(Path.Combine("file", "out"))}: ", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("Playing", output, StringComparison.Ordinal);
+        Assert.Equal((2, ""), (exitCode, output));
+        Assert.StartsWith($"zincir-sim: cannot write to {_sim.Out(Path.Combine("file", "out"))}: ", errors, StringComparison.Ordinal);
     }
 
     public void Dispose() => _sim.Dispose();

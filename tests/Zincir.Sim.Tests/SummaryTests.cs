@@ -24,7 +24,7 @@ public sealed class SummaryTests
         var summary = Summary.Of(games);
 
         Assert.Equal(
-            new[] { new LevelRow(1, 10, 5, 9, 10, 18, 2, 1), new LevelRow(2, 3, 20, 30, 40, 60, 10, 4) },
+            new[] { new LevelRow(1, 10, 5, 9, 10, 18, 2, 1, 1.0, 5, 9), new LevelRow(2, 3, 20, 30, 40, 60, 10, 4, 0.3, null, null) },
             summary.Levels);
         Assert.Equal(new[] { new RecordRow(11, "tier 11", 7), new RecordRow(13, "tier 13", 3) }, summary.Records);
     }
@@ -50,5 +50,22 @@ public sealed class SummaryTests
             },
             summary.Uses);
         Assert.Empty(summary.Levels);
+        Assert.Equal(new[] { new ToolRow(0, 17, 10, 3) }, summary.Tools);
+    }
+
+    [Fact]
+    public void Shares_of_all_games_count_those_that_stopped_short_as_never_getting_there()
+    {
+        // Four of ten games reach level 1, at moves 10, 20, 30 and 40 (with a pop every second move and a shuffle every fifth till then); every game ends after 100 moves, 30 pops and 10 shuffles.
+        var games = Enumerable.Range(0, 10).Select(i => Game(i, 11, i < 4 ? [10 * (i + 1)] : []) with { Moves = 100, Pops = 30, Shuffles = 10 }).ToList();
+
+        var summary = Summary.Of(games);
+
+        LevelRow level = summary.Levels.Single();
+        Assert.Equal((4, 20, 40, 0.4), (level.Games, level.MedianMoves, level.P90Moves, level.Share));
+        Assert.Equal(((int?)null, (int?)null), (level.AllMedianMoves, level.AllP90Moves));
+        Assert.Equal(30, Summary.ByShareOfAll(Summary.MovesTo(games, 1), games.Count, 0.3));
+        // At level 0: 10 + 20 + 30 + 40 moves and six whole games; at level 1 the rest of the four.
+        Assert.Equal(new[] { new ToolRow(0, 700, 50 + 6 * 30, 20 + 6 * 10), new ToolRow(1, 300, 4 * 30 - 50, 4 * 10 - 20) }, summary.Tools);
     }
 }

@@ -50,8 +50,8 @@ public static class BoardInvariants
                 if (gm.Sutun(c).Contains(square)) lists++;
             if (lists != 1 || !gm.Sutun(column).Contains(square))
                 problems.Add($"{name} is in {lists} column lists, and {(gm.Sutun(column).Contains(square) ? "is" : "is not")} in its own");
-            if (square.KareNo < GameManager.GameLevel || square.KareNo >= GameManager.TierCount)
-                problems.Add($"{name} has a tier outside {GameManager.GameLevel} … {GameManager.TierCount - 1}");
+            if (square.KareNo < gm.ActiveKareNolar[0] || square.KareNo >= GameManager.TierCount)
+                problems.Add($"{name} has a tier outside {gm.ActiveKareNolar[0]} … {GameManager.TierCount - 1}");
             if (row >= GameManager.Rows) continue; // waiting above the board
             if (row < 0 || MathF.Abs(local.Y - (row - 3)) > CellTolerance)
             {

@@ -42,7 +42,7 @@ public sealed partial class GameManager
                 LastKare.SutunNo = x + 2;
                 built++;
                 Sutun(LastKare.SutunNo).Add(LastKare);
-                LastKare.KareNo = Random.Range(GameLevel, GameLevel + 5);
+                LastKare.KareNo = SpawnTier();
                 if (IsFirstOpen)
                 {
                     LastKare.Object.Name = "Kare" + LastKare.KareNo.ToString(CultureInfo.InvariantCulture);

@@ -36,7 +36,7 @@ public sealed partial class GameManager
             LastKare.Object.LocalScale = new Vector3(KareScale.X, KareScale.Y, 0f);
             LastKare.SutunNo = c;
             Sutun(c).Add(LastKare);
-            LastKare.KareNo = Random.Range(GameLevel, GameLevel + 5);
+            LastKare.KareNo = SpawnTier();
             LastKare.Object.Name = "Kare" + LastKare.KareNo.ToString(CultureInfo.InvariantCulture);
             counts[c]--;
         }

@@ -34,13 +34,18 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The five tiers new squares are drawn from: <see cref="GameLevel"/> … + 4.</summary>
+    /// <summary>The five tiers new squares are drawn from at <see cref="GameLevel"/>, as the
+    /// progression's tables give them (the built-in ones: the level … + 4).</summary>
     public void ActiveDegerAyarla()
     {
-        var tiers = new int[5];
-        for (int i = 0; i < 5; i++) tiers[i] = i + GameLevel;
+        IReadOnlyList<int> spawn = Tables.SpawnTiers(GameLevel);
+        var tiers = new int[spawn.Count];
+        for (int i = 0; i < tiers.Length; i++) tiers[i] = spawn[i];
         ActiveKareNolar = tiers;
     }
+
+    /// <summary>A new square's tier: one of the active tiers, each equally likely.</summary>
+    private int SpawnTier() => ActiveKareNolar[Random.Range(0, ActiveKareNolar.Length)];
 
     /// <summary>The tier a chain of this collected value merges into: the highest tier whose value
     /// does not exceed it (every entry is examined, the last that fits wins); −1 when none fits.</summary>

@@ -17,18 +17,12 @@ public sealed partial class GameManager
     /// <summary>The halo by the record in the top bar, flashed at a new record.</summary>
     public UiImage ImgHaloTopRecord = null!;
 
-    /// <summary>The target tier that follows from the record: the next odd tier up to 21, then one above.</summary>
-    private void TargetAyarla()
-    {
-        int r = EnBuyukKareNo;
-        TargetKareNo = r <= 10 ? 11
-            : r <= 12 ? 13
-            : r <= 14 ? 15
-            : r <= 16 ? 17
-            : r <= 18 ? 19
-            : r <= 20 ? 21
-            : r + 1;
-    }
+    /// <summary>The progression's tables: what each new record does to the level and the target,
+    /// and the tiers each level spawns. Scene data: the game plays the built-in tables.</summary>
+    public ProgressionTables Tables = ProgressionTables.BuiltIn;
+
+    /// <summary>The target tier that follows from the record at start.</summary>
+    private void TargetAyarla() => TargetKareNo = Tables.StartTarget(EnBuyukKareNo);
 
     /// <summary>The record check after every resolved chain: a new record is stored and flashed,
     /// and may raise the level and move the target.</summary>
@@ -43,26 +37,15 @@ public sealed partial class GameManager
         TopLevelAyarla();
     }
 
-    /// <summary>The level table: level 0 up to record 10; records 11 … 20 in pairs whose odd
-    /// member always levels up and whose even member only when the record jumped past it; from
-    /// 21 on the level follows the record and the target moves one tier per record.</summary>
+    /// <summary>The record's row of the level table: a level-up, or a new target only (see
+    /// <see cref="ProgressionTables.AtNewRecord"/>). A level higher than the table's, from a damaged
+    /// or hand-edited settings file, is kept by a row without a level, since the active tiers and
+    /// the board follow it.</summary>
     private void ApplyLevelRow(int record)
     {
-        if (record <= 10)
-        {
-            TargetKareNo = 11;
-            // The level is 0 here in every game played; a higher one comes from a damaged or
-            // hand-edited settings file, and is kept, since the active tiers and the board follow it.
-            return;
-        }
-        if (record >= 21)
-        {
-            LevelUp(record - 15, TargetKareNo + 1);
-            return;
-        }
-        int level = (record - 9) / 2;
-        bool odd = record % 2 == 1;
-        if (odd || GameLevel < level) LevelUp(level, 2 * level + 11);
+        LevelStep step = Tables.AtNewRecord(record, GameLevel, TargetKareNo);
+        if (step.LevelUp) LevelUp(step.Level, step.Target);
+        else TargetKareNo = step.Target;
     }
 
     private void LevelUp(int level, int target)

@@ -9,6 +9,13 @@ public sealed class SimProcess : IDisposable
 
     public (int ExitCode, string Output) Run(string outName, params string[] args)
     {
+        var (exitCode, output, errors) = RunApart(outName, args);
+        return (exitCode, output + errors);
+    }
+
+    /// <summary>Runs the simulator with <c>--out</c> in the test's folder; what it wrote to standard output and to standard error, apart.</summary>
+    public (int ExitCode, string Output, string Errors) RunApart(string outName, params string[] args)
+    {
         string assembly = Path.Combine(AppContext.BaseDirectory, "Zincir.Sim.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -25,7 +32,7 @@ public sealed class SimProcess : IDisposable
         Task<string> errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(120_000), "the simulator did not finish within two minutes");
-        return (process.ExitCode, output + errors.Result);
+        return (process.ExitCode, output, errors.Result);
     }
 
     public string Out(string name) => Path.Combine(Folder, name);

@@ -84,6 +84,7 @@ public class RefillTests
         gm.StartTask(gm._YeniKareYap(0, 0, 0, 0, 3));
         KareScript early = gm.LastKare!;
         GameManager.GameLevel = 20;
+        gm.ActiveDegerAyarla(); // as a level-up does
         game.Headless.StepSeconds(1.1f);
 
         Assert.InRange(early.KareNo, 0, 4);

@@ -57,6 +57,7 @@ public class PopTests
         game.Settle();
         GameManager gm = game.GM;
         GameManager.GameLevel = 5; // refills come in at 5 … 9, so only the laid tiers count below
+        gm.ActiveDegerAyarla();
         int threes = 0;
         for (int round = 0; round < 30; round++)
         {

@@ -52,7 +52,7 @@ public static class ConsoleReport
         return table;
     }
 
-    private static string EndText(string end) => end switch
+    internal static string EndText(string end) => end switch
     {
         GameEnd.MoveLimit => "reached the move limit",
         GameEnd.TimeLimit => "reached the time limit",

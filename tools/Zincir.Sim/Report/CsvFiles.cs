@@ -8,8 +8,12 @@ public static class CsvFiles
 {
     public static void Write(string folder, Summary summary)
     {
-        Write(Path.Combine(folder, "levels.csv"), "level,games,median_moves,p90_moves,median_seconds,p90_seconds,median_pops,median_shuffles",
-            summary.Levels.Select(r => Row(r.Level, r.Games, r.MedianMoves, r.P90Moves, r.MedianSeconds, r.P90Seconds, r.MedianPops, r.MedianShuffles)));
+        Write(Path.Combine(folder, "levels.csv"),
+            "level,games,median_moves,p90_moves,median_seconds,p90_seconds,median_pops,median_shuffles,share,all_median_moves,all_p90_moves",
+            summary.Levels.Select(r => Row(r.Level, r.Games, r.MedianMoves, r.P90Moves, r.MedianSeconds, r.P90Seconds, r.MedianPops,
+                r.MedianShuffles, Math.Round(r.Share, 6), r.AllMedianMoves, r.AllP90Moves)));
+        Write(Path.Combine(folder, "tools-per-level.csv"), "level,moves,pops,shuffles",
+            summary.Tools.Select(r => Row(r.Level, r.Moves, r.Pops, r.Shuffles)));
         Write(Path.Combine(folder, "uses.csv"), "what,mean,median,p90,most,games",
             summary.Uses.Select(r => Row(r.What, Math.Round(r.Mean, 3), r.Median, r.P90, r.Most, r.Games)));
         Write(Path.Combine(folder, "records.csv"), "tier,label,games",

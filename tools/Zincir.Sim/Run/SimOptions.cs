@@ -20,6 +20,11 @@ public sealed record SimOptions
     public int Jobs { get; init; } = Environment.ProcessorCount;
     public string OutDir { get; init; } = "sim-out";
     public PlantedBreak? Plant { get; init; }
+    /// <summary>The progression's tables the games play.</summary>
+    public TableChoice Tables { get; init; } = TableFile.BuiltIn;
+    /// <summary>Play only this share of the games, and write them as JSON lines for a merge.</summary>
+    public Shard? Shard { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>The options a worker of this run is started with.</summary>
     public IEnumerable<string> WorkerArguments()
@@ -48,6 +53,11 @@ public sealed record SimOptions
         {
             yield return "--level";
             yield return Text(level);
+        }
+        if (Tables.Path is string tables)
+        {
+            yield return "--tables";
+            yield return tables;
         }
         if (Plant is PlantedBreak plant)
         {
@@ -85,9 +95,19 @@ public static class SimCommandLine
           --isolate              play each job's games in a worker process of its own, so that
                                  a game that brings its process down ends only that worker
           --out DIR              folder for the CSV files and plots (default sim-out)
+          --tables FILE          play the level, target and spawn tables of this JSON file
+                                 instead of the game's own (tools/Zincir.Sim/tables/today.json
+                                 holds those)
+          --shard I/N            play only shard I of N (every N-th game from game I - 1) and
+                                 write them as JSON lines to the output folder, for a merge
           --plant-break SEED:M   break the board of the game with seed SEED after move M, to
                                  check that the checks catch it
           --help                 show this help and exit
+          --version              show the version and commit and exit
+
+        Commands:
+          merge --out DIR SHARD...   make one run's files from the shards' files (or folders)
+          compare A B [--out DIR]    the differences per level between two runs' folders
 
         Values may also be given as --option=value. The exit status is 0 when every game kept the
         board's rules, 1 when one did not (each such game is listed with a command that plays it
@@ -103,19 +123,20 @@ public static class SimCommandLine
             string arg = reader.Arg, name = reader.Name;
             string? inlineValue = reader.InlineValue;
 
-            if (name is "--help" or "-h" or "--worker" or "--isolate")
+            if (name is "--help" or "-h" or "--worker" or "--isolate" or "--version")
             {
                 if (inlineValue != null) return Fail($"option {name} takes no value");
                 options = name switch
                 {
                     "--worker" => options with { Worker = true },
                     "--isolate" => options with { Isolate = true },
+                    "--version" => options with { ShowVersion = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
             }
             if (name is not ("--games" or "--policy" or "--seed" or "--game-seed" or "--moves" or "--seconds"
-                or "--level" or "--jobs" or "--out" or "--plant-break"))
+                or "--level" or "--jobs" or "--out" or "--plant-break" or "--tables" or "--shard"))
                 return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
 
             if (reader.TakeValue() is not string value) return Fail($"option {name} needs a value");
@@ -151,6 +172,20 @@ public static class SimCommandLine
                 case "--out":
                     if (value.Length == 0) return Fail("--out needs a folder");
                     options = options with { OutDir = value };
+                    break;
+                case "--tables":
+                    try
+                    {
+                        options = options with { Tables = TableFile.Load(value) };
+                    }
+                    catch (TableFileException e)
+                    {
+                        return Fail($"--tables: {e.Message}");
+                    }
+                    break;
+                case "--shard":
+                    if (Sim.Shard.Parse(value) is not Shard shard) return Fail($"--shard needs I/N, shard I of N with 1 <= I <= N, not '{value}'");
+                    options = options with { Shard = shard };
                     break;
                 case "--plant-break":
                     if (!TryParsePlant(value, out PlantedBreak? plant))

@@ -12,18 +12,21 @@ public static class SimRun
 {
     public const int Ok = 0, BoardBroke = 1, Failed = 2;
 
-    public static async Task<int> RunAsync(SimOptions options, IAnsiConsole console, TextWriter output)
+    public static async Task<int> RunAsync(SimOptions options, IAnsiConsole console, TextWriter output, TextWriter errors)
     {
         List<GameJob> jobs = options.GameSeed is int only
             ? [new GameJob(0, only)]
-            : Enumerable.Range(0, options.Games).Select(i => new GameJob(i, GameSeeds.For(options.Seed, i))).ToList();
-        int workers = Math.Min(options.Jobs, jobs.Count);
+            : Enumerable.Range(0, options.Games).Where(i => options.Shard?.Plays(i) ?? true)
+                .Select(i => new GameJob(i, GameSeeds.For(options.Seed, i))).ToList();
+        int workers = Math.Max(1, Math.Min(options.Jobs, jobs.Count));
         // The output folder is made first, so that a run does not end in an error it could have met at once.
-        if (!TryWrite(output, options.OutDir, () => Directory.CreateDirectory(options.OutDir))) return Failed;
-        string what = $"{options.Policy}, {Limits(options.Limits)}";
+        if (!TryWrite(errors, options.OutDir, () => Directory.CreateDirectory(options.OutDir))) return Failed;
+        string what = $"{options.Policy}, {options.Limits.Describe()}, tables {options.Tables.Name}";
+        string share = options.Shard is Shard part ? $"shard {part} of {Count(options.Games, "game")}: " : "";
         string where = options.Isolate ? "in " + Count(workers, "worker process") : "on " + Count(workers, "thread");
-        output.WriteLine($"Playing {Count(jobs.Count, "game")} ({what}) {where}.");
+        output.WriteLine($"Playing {share}{Count(jobs.Count, "game")} ({what}) {where}.");
 
+        DateTimeOffset started = RunClock.Now();
         var clock = Stopwatch.StartNew();
         List<GameResult> results;
         try
@@ -38,35 +41,47 @@ public static class SimRun
         }
         catch (WorkerFailedException e)
         {
-            output.WriteLine($"zincir-sim: {e.Message}");
+            errors.WriteLine($"zincir-sim: {e.Message}");
             return Failed;
         }
         double wall = clock.Elapsed.TotalSeconds;
+        DateTimeOffset ended = RunClock.Now();
+        RunIdentity run = RunIdentity.Of(options);
 
-        var summary = Summary.Of(results);
-        ConsoleReport.Write(console, output, summary);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{results.Count} games in {wall:F1} s with {workers} workers: {results.Count / wall:F2} games/s, {results.Count / wall / workers:F3} per worker."));
-
-        IReadOnlyList<string> plots = [];
-        bool written = TryWrite(output, options.OutDir, () =>
+        string speed = string.Create(CultureInfo.InvariantCulture,
+            $"{results.Count} games in {wall:F1} s with {workers} workers: {results.Count / wall:F2} games/s, {results.Count / wall / workers:F3} per worker.");
+        bool written;
+        IReadOnlyList<GameResult> broken;
+        if (options.Shard is Shard shard)
         {
-            CsvFiles.Write(options.OutDir, summary);
-            plots = Plots.Write(options.OutDir, summary, what);
-        });
-        if (written) output.WriteLine($"Tables in {Path.Combine(options.OutDir, "*.csv")}; plots: {string.Join(", ", plots)}.");
+            output.WriteLine(speed);
+            var file = new ShardFile(run, new ShardRun(shard.Index, shard.Count, workers, started, ended), TableFile.Write(options.Tables.Tables), results);
+            written = TryWrite(errors, options.OutDir, () => file.Write(options.OutDir));
+            if (written) output.WriteLine($"Shard {shard} written to {Path.Combine(options.OutDir, shard.FileName)}; merge it with the others.");
+            broken = results.Where(g => g.Failure != null).ToList();
+        }
+        else
+        {
+            var summary = Summary.Of(results);
+            ConsoleReport.Write(console, output, summary);
+            output.WriteLine(speed);
+            var record = new RunRecord(run, new RunExecution(workers, null, started, ended));
+            written = TryWrite(errors, options.OutDir, () => RunOutput.Write(options.OutDir, record, options.Tables.Tables, summary));
+            if (written) output.WriteLine($"Tables, plots and the report in {options.OutDir}: {Path.Combine(options.OutDir, RunOutput.ReportFile)}.");
+            broken = summary.Broken;
+        }
 
-        foreach (GameResult game in summary.Broken)
+        foreach (GameResult game in broken)
         {
             Failure failure = game.Failure!;
-            output.WriteLine($"game {game.Index} (seed {game.Seed}) broke at move {failure.Move}:");
-            foreach (string problem in failure.Problems) output.WriteLine($"  {problem}");
-            output.WriteLine($"  play it again: {options.ReproduceCommand(game.Seed)}");
+            errors.WriteLine($"game {game.Index} (seed {game.Seed}) broke at move {failure.Move}:");
+            foreach (string problem in failure.Problems) errors.WriteLine($"  {problem}");
+            errors.WriteLine($"  play it again: {options.ReproduceCommand(game.Seed)}");
         }
-        return summary.Broken.Count > 0 ? BoardBroke : written ? Ok : Failed;
+        return broken.Count > 0 ? BoardBroke : written ? Ok : Failed;
     }
 
-    private static bool TryWrite(TextWriter output, string folder, Action write)
+    internal static bool TryWrite(TextWriter errors, string folder, Action write)
     {
         try
         {
@@ -75,21 +90,13 @@ public static class SimRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            output.WriteLine($"zincir-sim: cannot write to {folder}: {e.Message}");
+            errors.WriteLine($"zincir-sim: cannot write to {folder}: {e.Message}");
             return false;
         }
     }
 
     private static string Count(int n, string thing) =>
         string.Create(CultureInfo.InvariantCulture, $"{n} {thing}{(n == 1 ? "" : thing.EndsWith('s') ? "es" : "s")}");
-
-    private static string Limits(GameLimits limits)
-    {
-        var parts = new List<string> { $"at most {limits.Moves} moves" };
-        if (limits.Seconds is double s) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{s} s"));
-        if (limits.Level is int level) parts.Add($"up to level {level}");
-        return string.Join(", ", parts);
-    }
 
     /// <summary>Games done of all, and games per second.</summary>
     private sealed class GamesColumn : ProgressColumn

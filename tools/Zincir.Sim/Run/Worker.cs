@@ -14,7 +14,7 @@ public static class Worker
 
     public static int Run(SimOptions options, TextReader input, TextWriter output)
     {
-        GamePlayer player = Player(options);
+        GamePlayer player = GamePlayer.For(options);
         while (input.ReadLine() is string line)
         {
             if (!TryParseJob(line, out int index, out int seed))
@@ -27,10 +27,6 @@ public static class Worker
         }
         return 0;
     }
-
-    /// <summary>The player of this run's games; one serves every thread, each game having its own host.</summary>
-    public static GamePlayer Player(SimOptions options) =>
-        new(seed => Policy.Create(options.Policy, seed), options.Limits, options.Plant);
 
     public static string JobLine(int index, int seed) => string.Create(CultureInfo.InvariantCulture, $"{index} {seed}");
 

@@ -56,7 +56,7 @@ public static class WorkerPool
 
     private static void PlayOnThisThread(int number, SimOptions options, ConcurrentQueue<GameJob> queue, Action<GameResult> finished)
     {
-        GamePlayer player = Worker.Player(options);
+        GamePlayer player = GamePlayer.For(options);
         while (queue.TryDequeue(out GameJob job))
         {
             GameResult result;

@@ -14,7 +14,13 @@ public sealed record HostServices(PlatformInfo Platform, StoredSettings Settings
     /// <param name="notice">Told of anything a person may want to know about the stored files.</param>
     /// <param name="disk">How durable writes reach the disk; none: the system's fsync.</param>
     public static HostServices Create(PlatformInfo platform, int? seed, IAudioOutput audio, ILinkOpener links, IAdService ads, Action<string> notice,
-        IDiskSync? disk = null)
+        IDiskSync? disk = null) =>
+        Create(platform, seed, audio, links, ads, notice, disk, FolderLock.SystemLocking);
+
+    /// <summary>The services with the folders locked the way given, so that a test runs the way
+    /// another system locks them.</summary>
+    internal static HostServices Create(PlatformInfo platform, int? seed, IAudioOutput audio, ILinkOpener links, IAdService ads, Action<string> notice,
+        IDiskSync? disk, FolderLocking locking)
     {
         disk ??= SystemDiskSync.Instance;
         if (!platform.HasFolders) notice(PlatformInfo.NoFoldersNotice);
@@ -25,7 +31,7 @@ public sealed record HostServices(PlatformInfo Platform, StoredSettings Settings
             string[] folders = platform.ConfigPath == platform.PersistentDataPath
                 ? [platform.PersistentDataPath]
                 : [platform.PersistentDataPath, platform.ConfigPath];
-            folderLock = FolderLock.Take(folders, out heldElsewhere);
+            folderLock = FolderLock.Take(folders, locking, out heldElsewhere);
         }
         bool readOnly = heldElsewhere != null;
         if (readOnly) notice(AnotherCopyNotice(heldElsewhere!));

@@ -20,6 +20,10 @@ public sealed class SaveFaultTests : IDisposable
 
     private string InFolder(string name) => Path.Combine(_folder, name);
 
+    /// <summary>What the folder holds besides the lock file, which holds nothing (and where the
+    /// system locks the folder itself, there is none).</summary>
+    private string[] Entries() => Directory.GetFileSystemEntries(_folder).Where(e => Path.GetFileName(e) != LockFile.Name).ToArray();
+
     private static int Told(GameFixture game, string what) => game.Headless.Notices.Count(n => n.Contains(what, StringComparison.Ordinal));
 
     /// <summary>Settles, plays a chain (whose start saves), pauses and quits.</summary>
@@ -57,7 +61,7 @@ public sealed class SaveFaultTests : IDisposable
                 File.WriteAllText(_folder, "in the way");
                 break;
         }
-        string[] before = fault == "folder is a file" ? [] : Directory.GetFileSystemEntries(_folder);
+        string[] before = fault == "folder is a file" ? [] : Entries();
 
         AsOrdinaryUser(() =>
         {
@@ -73,7 +77,7 @@ public sealed class SaveFaultTests : IDisposable
 
         if (fault == "folder is a file") return;
         Assert.Equal(previous, File.ReadAllText(InFolder("GameData.json")));
-        Assert.Equal(before, Directory.GetFileSystemEntries(_folder));
+        Assert.Equal(before, Entries());
     }
 
     [Theory]

@@ -8,8 +8,10 @@ namespace Zincir.Tests.Persistence;
 /// and writes nothing there; and however the record is written, it never goes down on disk.</summary>
 public sealed class SecondCopyTests
 {
+    /// <summary>The files the game keeps in a folder, by name; not the lock file, which holds
+    /// nothing and is held open.</summary>
     private static Dictionary<string, string> Files(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
+        Directory.GetFiles(folder).Where(f => Path.GetFileName(f) != LockFile.Name).ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
 
     private static void MakeRecord(GameFixture game, int tier)
     {
@@ -23,10 +25,9 @@ public sealed class SecondCopyTests
         Assert.Equal(tier, GameManager.EnBuyukKareNo);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_second_copy_says_so_and_whatever_it_plays_resets_or_saves_the_first_copys_files_stay_as_it_wrote_them()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "folders are locked where the system has flock");
         using var first = new GameFixture(storedBefore: s => s.SetInt(SettingsKeys.EnBuyukKareNo, 40));
         MakeRecord(first, 41);
         first.Headless.Host.NotifyQuit();

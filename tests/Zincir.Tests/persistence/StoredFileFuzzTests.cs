@@ -100,7 +100,9 @@ public sealed class StoredFileFuzzTests : IDisposable
     private static void StartOn(HeadlessHost host, byte[] settings, byte[] save, string name, Func<string, bool> usable)
     {
         Dictionary<int, int>? saved = FullBoardIn(Decode(save));
-        foreach (string entry in Directory.GetFileSystemEntries(host.DataDir)) File.Delete(entry);
+        // All but the lock file, which the running host holds where the system keeps one.
+        foreach (string entry in Directory.GetFileSystemEntries(host.DataDir))
+            if (Path.GetFileName(entry) != LockFile.Name) File.Delete(entry);
         File.WriteAllBytes(host.SettingsPath, settings);
         File.WriteAllBytes(Path.Combine(host.DataDir, GameHandler.FileName), save);
         string path = Path.Combine(host.DataDir, name);

@@ -5,6 +5,9 @@
 #   - one frame and exit: wall seconds, and the cold start to the first drawn frame (from the
 #     launch to the frame's present, which both programs note: the game in its --frame-log);
 #   - peak resident memory over the 600 frames.
+# The game's 600 frames wait on a played board (bench/fixtures/played), as a player's game mostly
+# does; at the first size they also wait on a first open, where the first-chain hint comes up
+# after five seconds. The one-frame runs start on a first open, as a new player's game does.
 # Each figure is the median of the rounds; the ratio is game / bare window. Every run starts with
 # a new, empty HOME, so neither program finds caches (fonts, compiled shaders) an earlier run left.
 #
@@ -67,21 +70,28 @@ run() {
     echo "$name $size $frames $wall $(awk "BEGIN { print $user + $sys }") $rss $first" >>"$work/results"
 }
 
+# game_run DIR SIZE FRAMES BOARD: BOARD "played" starts from the played board, "new" from nothing.
 game_run() {
-    local dir=$1 size=$2 frames=$3 data log=()
+    local dir=$1 size=$2 frames=$3 board=$4 data log=() name=$1
     data=$(mktemp -d "$work/data.XXXX")
+    if [ "$board" = played ]; then cp bench/fixtures/played/* "$data/"; else name=$dir@new; fi
     # Builds from before the frame log give no start-to-first-frame figure.
     [ "$frames" != 1 ] || ! "$dir/Zincir" --help | grep -q -- --frame-log || log=(--frame-log "$work/frames.log")
-    run "$dir" "$size" "$frames" "$dir/Zincir" --data-dir "$data" --seed 5 --window "$size" --frames "$frames" "${log[@]}"
+    run "$name" "$size" "$frames" "$dir/Zincir" --data-dir "$data" --seed 5 --window "$size" --frames "$frames" "${log[@]}"
 }
 
 for round in $(seq "$rounds"); do
     echo "round $round of $rounds" >&2
+    first_size=1
     for size in $sizes; do
-        for frames in 600 1; do
-            run bare "$size" "$frames" "$bare/BareWindow" "$size" "$frames" "$work/first"
-            for dir in "${games[@]}"; do game_run "$dir" "$size" "$frames"; done
+        run bare "$size" 600 "$bare/BareWindow" "$size" 600 "$work/first"
+        for dir in "${games[@]}"; do
+            game_run "$dir" "$size" 600 played
+            [ -z "$first_size" ] || game_run "$dir" "$size" 600 new
         done
+        run bare "$size" 1 "$bare/BareWindow" "$size" 1 "$work/first"
+        for dir in "${games[@]}"; do game_run "$dir" "$size" 1 new; done
+        first_size=
     done
 done
 
@@ -93,19 +103,22 @@ def median(name, size, frames, column):
     values = [float(r[column]) for r in rows if r[0] == name and r[1] == size and r[2] == frames]
     return statistics.median(values)
 sizes = list(dict.fromkeys(r[1] for r in rows))
+# (title, size, frames, column, unit, board): the game's runs of the board given ("" played, "@new" a first open).
 figures = []
 for size in sizes:
-    figures.append((f"600 frames at {size}: wall s", size, "600", 3, 1))
-    figures.append((f"600 frames at {size}: CPU s", size, "600", 4, 1))
-    figures.append((f"600 frames at {size}: peak RSS MiB", size, "600", 5, 1 / 1024))
-    figures.append((f"one frame and exit at {size}: wall s", size, "1", 3, 1))
-    figures.append((f"cold start to the first drawn frame at {size}: s", size, "1", 6, 1))
+    figures.append((f"600 frames at {size}: wall s", size, "600", 3, 1, ""))
+    figures.append((f"600 frames at {size}: CPU s", size, "600", 4, 1, ""))
+    if size == sizes[0]:
+        figures.append((f"600 frames of a first open (hint from 5 s) at {size}: CPU s", size, "600", 4, 1, "@new"))
+    figures.append((f"600 frames at {size}: peak RSS MiB", size, "600", 5, 1 / 1024, ""))
+    figures.append((f"one frame and exit at {size}: wall s", size, "1", 3, 1, "@new"))
+    figures.append((f"cold start to the first drawn frame at {size}: s", size, "1", 6, 1, "@new"))
 print("| figure | " + " | ".join(f"game {i + 1}" for i in range(len(games))) + " | bare window | " +
       " | ".join(f"ratio {i + 1}" for i in range(len(games))) + " |")
 print("|---" * (2 * len(games) + 2) + "|")
-for title, size, frames, column, unit in figures:
+for title, size, frames, column, unit, board in figures:
     bare = median("bare", size, frames, column) * unit
-    values = [median(g, size, frames, column) * unit for g in games]
+    values = [median(g + board, size, frames, column) * unit for g in games]
     print(f"| {title} | " + " | ".join(f"{v:.3f}" for v in values) + f" | {bare:.3f} | " +
           " | ".join(f"{v / bare:.2f}" for v in values) + " |")
 for i, g in enumerate(games):

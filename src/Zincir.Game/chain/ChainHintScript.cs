@@ -25,6 +25,11 @@ public sealed class ChainHintScript : Behaviour
     /// than the one before it, for this part of the period.</summary>
     public const float Period = 1.6f, Lag = 0.25f, Lit = 0.5f;
 
+    /// <summary>How many times a second the pulse moves on. A soft glow needs no more, and each
+    /// step is a picture the window must draw: moving at every frame would keep a waiting game
+    /// drawing at the full frame rate.</summary>
+    public const int StepsPerSecond = 20;
+
     /// <summary>How strong a frame (and a dot) is between pulses and at the top of one, and its glow at the top.</summary>
     private const float Resting = 0.45f, GlowAlpha = 0.6f;
 
@@ -74,7 +79,7 @@ public sealed class ChainHintScript : Behaviour
         }
         if (!StillInPlace()) Choose(gm);
         Look.Shown = _length > 0;
-        if (_length > 0) Pulse((float)(Time.Now - _stillSince - StillSeconds));
+        if (_length > 0) Pulse(MathF.Floor((float)(Time.Now - _stillSince - StillSeconds) * StepsPerSecond) / StepsPerSecond);
     }
 
     /// <summary>The chain pointed at is still on the board as it was chosen.</summary>

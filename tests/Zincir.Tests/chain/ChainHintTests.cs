@@ -59,6 +59,9 @@ public class ChainHintTests
         Assert.True(alphas.Min(a => a.First) < 0.5f && alphas.Max(a => a.First) > 0.95f);
         int firstPeak = alphas.FindIndex(a => a.First > 0.95f), secondPeak = alphas.FindIndex(firstPeak, a => a.Second > 0.95f);
         Assert.InRange(secondPeak - firstPeak, 1, 30);
+        // It moves on in steps, not at every frame, so the window has fewer pictures to draw.
+        int changes = alphas.Zip(alphas.Skip(1)).Count(p => p.First != p.Second);
+        Assert.InRange(changes, 10, 2 * ChainHintScript.StepsPerSecond);
 
         game.GM.Karistir();
         game.GM.RealKaristir();

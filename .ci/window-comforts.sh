@@ -48,32 +48,50 @@ ASOUND
 cat >"$work/reader.py" <<'PY'
 import struct, sys, time
 fifo, log = sys.argv[1], open(sys.argv[2], "a", buffering=1)
+
+def header_at(data):
+    """Where a stream's header starts in data, or -1."""
+    at = data.find(b"RIFF")
+    while at >= 0 and data[at + 8:at + 16] != b"WAVEfmt ":
+        at = data.find(b"RIFF", at + 1)
+    return at
+
+# A game that opens the device before the last one's sound has been read to its end starts its
+# stream, header first, in the middle of that one's (the FIFO sees no end while a writer has it
+# open): a header is looked for in all that comes, so that it is never taken for sound.
 while True:
     with open(fifo, "rb", buffering=0) as f:
-        def read(n):
-            data = b""
-            while len(data) < n:
-                more = f.read(n - len(data))
-                if not more:
-                    return None
-                data += more
-            return data
-        header = read(44)
-        if header is None or header[:4] != b"RIFF":
-            continue
-        channels, rate = struct.unpack("<HI", header[22:28])
-        bits = struct.unpack("<H", header[34:36])[0]
-        block = rate // 20 * channels * bits // 8
-        fmt, full = {16: "h", 32: "i"}[bits], float(1 << (bits - 1))
-        start, n = time.time(), 0
+        buf, block = b"", None
         while True:
-            data = read(block)
-            if data is None:
+            # No more than a block ahead, so that the sound is logged as late as a card would play it.
+            more = f.read(block or 44)
+            buf += more
+            while True:
+                at = header_at(buf)
+                if block is None:
+                    if at < 0 or len(buf) < at + 44:
+                        break
+                    channels, rate = struct.unpack("<HI", buf[at + 22:at + 28])
+                    bits = struct.unpack("<H", buf[at + 34:at + 36])[0]
+                    block = rate // 20 * channels * bits // 8
+                    fmt, full = {16: "h", 32: "i"}[bits], float(1 << (bits - 1))
+                    buf = buf[at + 44:]
+                    start, n = time.time(), 0
+                    continue
+                if 0 <= at < block:
+                    # The next stream begins within this block: what comes before it is the end of this one.
+                    data, buf, block = buf[:at - at % (bits // 8)], buf[at:], None
+                elif len(buf) >= block + 16 or (not more and len(buf) >= block):
+                    data, buf = buf[:block], buf[block:]
+                else:
+                    break
+                if data:
+                    samples = struct.unpack("<%d%s" % (len(data) * 8 // bits, fmt), data)
+                    n += 1
+                    print("%.3f %.6f" % (time.time(), max(abs(s) for s in samples) / full), file=log)
+                    time.sleep(max(0.0, start + n / 20 - time.time()))
+            if not more:
                 break
-            samples = struct.unpack("<%d%s" % (len(data) * 8 // bits, fmt), data)
-            n += 1
-            print("%.3f %.6f" % (time.time(), max(abs(s) for s in samples) / full), file=log)
-            time.sleep(max(0.0, start + n / 20 - time.time()))
 PY
 # Under timeout, which leads a process group of its own, so the cleanup ends it as it ends a game.
 timeout 300 python3 "$work/reader.py" "$home/audio.fifo" "$work/audio.log" &

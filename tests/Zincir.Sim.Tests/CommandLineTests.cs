@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Zincir.Sim.Tests.Support;
 
 namespace Zincir.Sim.Tests;
@@ -41,6 +42,36 @@ public sealed class CommandLineTests
 
         Assert.Equal(77, again.GameSeed);
         Assert.Equal(run with { GameSeed = 77, Games = again.Games, Seed = again.Seed, Jobs = again.Jobs, Isolate = again.Isolate, OutDir = again.OutDir }, again);
+    }
+
+    [Theory]
+    [InlineData("steady.json")]
+    [InlineData("it's $HOME; `x` \\ \"q\" *.json")]
+    public void The_command_a_failure_report_gives_hands_a_shell_the_table_file_as_it_was_named(string name)
+    {
+        DirectoryInfo folder = Directory.CreateTempSubdirectory("zincir-sim-tables-");
+        try
+        {
+            string path = Path.Combine(folder.FullName, "my tables", name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.Copy(TableFiles.Today, path);
+            string command = SimCommandLine.Parse(["--tables", path]).Options!.ReproduceCommand(5);
+
+            // The shell splits the command and prints each word on a line of its own.
+            var shell = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true };
+            shell.ArgumentList.Add("-c");
+            shell.ArgumentList.Add("printf '%s\\n' " + command);
+            using Process process = Process.Start(shell)!;
+            string[] words = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            process.WaitForExit();
+
+            Assert.Equal(path, words[Array.IndexOf(words, "--tables") + 1]);
+            Assert.Equal("5", words[^1]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

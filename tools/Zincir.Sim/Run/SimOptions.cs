@@ -33,9 +33,16 @@ public sealed record SimOptions
         foreach (string arg in GameArguments()) yield return arg;
     }
 
-    /// <summary>The command that plays the game with this seed alone, as this run played it.</summary>
+    /// <summary>The command that plays the game with this seed alone, as this run played it, for a
+    /// POSIX shell: an argument a shell would split or read otherwise (a table file's path with a
+    /// space, say) is quoted.</summary>
     public string ReproduceCommand(int gameSeed) =>
-        "dotnet run --project tools/Zincir.Sim -c Release -- " + string.Join(' ', GameArguments().Concat(["--game-seed", Text(gameSeed)]));
+        "dotnet run --project tools/Zincir.Sim -c Release -- " + string.Join(' ', GameArguments().Concat(["--game-seed", Text(gameSeed)]).Select(ShellWord));
+
+    private static string ShellWord(string arg) =>
+        arg.Length > 0 && arg.All(c => char.IsAsciiLetterOrDigit(c) || "-_./:=+,@%".Contains(c))
+            ? arg
+            : "'" + arg.Replace("'", @"'\''", StringComparison.Ordinal) + "'";
 
     /// <summary>The options that decide how each game is played.</summary>
     private IEnumerable<string> GameArguments()

@@ -3,13 +3,8 @@ namespace Zincir.Engine.Tests.Support;
 /// <summary>A folder of its own for one test, deleted afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zincir-files-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
+    /// <summary>Made new, never an existing folder found and reused.</summary>
+    public string Path { get; } = Directory.CreateTempSubdirectory("zincir-files-").FullName;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 

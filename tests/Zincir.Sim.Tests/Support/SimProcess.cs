@@ -5,7 +5,8 @@ namespace Zincir.Sim.Tests.Support;
 /// <summary>Runs the simulator as a person would from the command line, with its output folder in a temporary place.</summary>
 public sealed class SimProcess : IDisposable
 {
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "zincir-sim-test-" + Guid.NewGuid().ToString("N"));
+    /// <summary>Made new, never an existing folder found and reused.</summary>
+    public string Folder { get; } = Directory.CreateTempSubdirectory("zincir-sim-test-").FullName;
 
     public (int ExitCode, string Output) Run(string outName, params string[] args)
     {
